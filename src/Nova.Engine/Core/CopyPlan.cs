@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Nova.Engine.Core;
+
+/// <summary>
+/// How to copy one type's designer data, worked out once per type and compiled: public fields and fields
+/// marked <see cref="SerializeFieldAttribute"/>. References to objects and components are remapped,
+/// lists and arrays get their own copies, serializable records are copied deeply, the rest is assigned.
+/// </summary>
+internal sealed class CopyPlan
+{
+    private static readonly ConcurrentDictionary<Type, CopyPlan> Plans = new();
+
+    private static readonly MethodInfo RemapMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.Remap))!;
+    private static readonly MethodInfo RemapListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.RemapList))!;
+    private static readonly MethodInfo RemapArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.RemapArray))!;
+    private static readonly MethodInfo CloneListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CloneList))!;
+    private static readonly MethodInfo CloneArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CloneArray))!;
+    private static readonly MethodInfo CopyRecordMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord))!;
+
+    private CopyPlan(Func<object> construct, Action<object, object, CopyContext> copy)
+    {
+        Construct = construct;
+        Copy = copy;
+    }
+
+    public Func<object> Construct { get; }
+
+    public Action<object, object, CopyContext> Copy { get; }
+
+    public static CopyPlan For(Type type) => Plans.GetOrAdd(type, Build);
+
+    private static CopyPlan Build(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{type.Name} needs a constructor without parameters to be copied.");
+        var construct = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(constructor), typeof(object))).Compile();
+
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var context = Expression.Parameter(typeof(CopyContext), "context");
+        var typedSource = Expression.Variable(type, "s");
+        var typedTarget = Expression.Variable(type, "t");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedTarget, Expression.Convert(target, type)),
+        };
+
+        foreach (var field in CopiedFields(type))
+        {
+            var read = Expression.Field(typedSource, field);
+            body.Add(Expression.Assign(Expression.Field(typedTarget, field), CopyOf(field.FieldType, read, context)));
+        }
+
+        var lambda = Expression.Lambda<Action<object, object, CopyContext>>(
+            Expression.Block(new[] { typedSource, typedTarget }, body), source, target, context);
+        return new CopyPlan(construct, lambda.Compile());
+    }
+
+    private static IEnumerable<FieldInfo> CopiedFields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(NonSerializedAttribute)))
+                {
+                    continue;
+                }
+
+                if (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute)))
+                {
+                    yield return field;
+                }
+            }
+        }
+    }
+
+    private static Expression CopyOf(Type fieldType, Expression read, ParameterExpression context)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(fieldType))
+        {
+            return Expression.Call(context, RemapMethod.MakeGenericMethod(fieldType), read);
+        }
+
+        if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
+        {
+            var element = fieldType.GetElementType()!;
+            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapArrayMethod : CloneArrayMethod;
+            return Expression.Call(context, method.MakeGenericMethod(element), read);
+        }
+
+        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var element = fieldType.GetGenericArguments()[0];
+            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapListMethod : CloneListMethod;
+            return Expression.Call(context, method.MakeGenericMethod(element), read);
+        }
+
+        if (fieldType.IsClass && fieldType != typeof(string) && fieldType.IsDefined(typeof(SerializableAttribute), false)
+            && !typeof(Delegate).IsAssignableFrom(fieldType))
+        {
+            return Expression.Call(context, CopyRecordMethod.MakeGenericMethod(fieldType), read);
+        }
+
+        return read;
+    }
+}

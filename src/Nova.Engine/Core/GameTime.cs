@@ -1,0 +1,97 @@
+namespace Nova.Engine.Core;
+
+/// <summary>
+/// The world's clocks. Game time follows the time scale (0 freezes it and every timed thing); physics
+/// steps are a fixed 0.02 s of game time, driven by an accumulator with a cap on steps per frame.
+/// </summary>
+public sealed class GameTime
+{
+    private double _time;
+    private double _fixedTime;
+    private double _realTime;
+    private double _accumulator;
+    private float _timeScale = 1f;
+    private float _deltaTime;
+
+    /// <summary>Game seconds of one physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest real frame time counted; a longer stall (a debugger, a slow load) counts as this.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Most physics steps run in one frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 16;
+
+    /// <summary>Game seconds since the world started (during a physics step: the time of that step).</summary>
+    public float Time => (float)TimeAsDouble;
+
+    public double TimeAsDouble => InPhysicsStep ? _fixedTime : _time;
+
+    /// <summary>Game seconds of this frame (scaled and capped); during a physics step the step's length.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _deltaTime;
+
+    /// <summary>Real seconds of this frame, not scaled.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public float RealTimeSinceStartup => (float)_realTime;
+
+    public double RealTimeAsDouble => _realTime;
+
+    public float FixedTime => (float)_fixedTime;
+
+    public long FrameCount { get; private set; }
+
+    public long PhysicsStepCount { get; private set; }
+
+    public bool InPhysicsStep { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal void BeginFrame(float realDeltaTime)
+    {
+        if (realDeltaTime < 0f || float.IsNaN(realDeltaTime))
+        {
+            realDeltaTime = 0f;
+        }
+
+        FrameCount++;
+        UnscaledDeltaTime = realDeltaTime;
+        _realTime += realDeltaTime;
+        _deltaTime = MathF.Min(realDeltaTime, MaximumDeltaTime) * _timeScale;
+        _time += _deltaTime;
+        _accumulator += _deltaTime;
+        _stepsThisFrame = 0;
+    }
+
+    private int _stepsThisFrame;
+
+    /// <summary>Starts the next physics step when one is due; false when the frame has no more.</summary>
+    internal bool BeginPhysicsStep()
+    {
+        // A hair of tolerance so 0.02 s frames give exactly one step despite float rounding.
+        if (_accumulator + 1e-7 < FixedDeltaTime)
+        {
+            return false;
+        }
+
+        if (_stepsThisFrame >= MaxPhysicsStepsPerFrame)
+        {
+            _accumulator %= FixedDeltaTime;
+            return false;
+        }
+
+        _accumulator -= FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
+        _stepsThisFrame++;
+        PhysicsStepCount++;
+        InPhysicsStep = true;
+        return true;
+    }
+
+    internal void EndPhysicsStep() => InPhysicsStep = false;
+}

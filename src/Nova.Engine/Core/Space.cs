@@ -1,0 +1,8 @@
+namespace Nova.Engine.Core;
+
+/// <summary>Which axes a move or turn is measured in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,383 @@
+using System.Numerics;
+
+namespace Nova.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent, and the ordered list of its
+/// children. World values are worked out lazily and cached until this transform or a parent changes.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private bool _worldDirty = true;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    public Transform? Parent => _parent;
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            return;
+        }
+
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A direct child by name, active or not; a path with '/' walks down several levels.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (!child.IsDestroyed && child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Quat.ToEuler(_localRotation);
+        set => LocalRotation = Quat.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return _position;
+        }
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Quat.ToEuler(Rotation);
+        set => Rotation = Quat.Euler(value);
+    }
+
+    /// <summary>The world scale, taken axis by axis (exact without skew from rotated, unevenly scaled parents).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Quat.Rotate(Rotation, Vec3.Forward);
+        set => Rotation = Quat.LookRotation(value, Vec3.Up);
+    }
+
+    public Vector3 Up
+    {
+        get => Quat.Rotate(Rotation, Vec3.Up);
+        set => Rotation = Quat.FromToRotation(Vec3.Up, value);
+    }
+
+    public Vector3 Right
+    {
+        get => Quat.Rotate(Rotation, Vec3.Right);
+        set => Rotation = Quat.FromToRotation(Vec3.Right, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    /// <summary>Local to world, as a matrix for row vectors (scale, then rotation, then translation).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation)
+                * Matrix4x4.CreateTranslation(_position);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        return _position + Quat.Rotate(_rotation, local * _lossyScale);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Refresh();
+        var local = Quat.Rotate(Quaternion.Inverse(_rotation), world - _position);
+        return SafeDivide(local, _lossyScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Quat.Rotate(Rotation, local);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Quat.Rotate(Quaternion.Inverse(Rotation), world);
+
+    /// <summary>Moves by a vector in world axes or in the object's own axes.</summary>
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
+        Position += relativeTo == Space.World ? translation : TransformDirection(translation);
+
+    /// <summary>Turns by Euler angles (degrees) about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var turn = Quat.Euler(eulerDegrees);
+        if (relativeTo == Space.Self)
+        {
+            LocalRotation = _localRotation * turn;
+        }
+        else
+        {
+            Rotation = turn * Rotation;
+        }
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var turn = Quat.AngleAxis(degrees, axis);
+        if (relativeTo == Space.Self)
+        {
+            LocalRotation = _localRotation * turn;
+        }
+        else
+        {
+            Rotation = turn * Rotation;
+        }
+    }
+
+    /// <summary>Turns the object about a world axis through a world point, moving it on the circle.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var turn = Quat.AngleAxis(degrees, axis);
+        Position = point + Quat.Rotate(turn, Position - point);
+        Rotation = turn * Rotation;
+    }
+
+    /// <summary>Faces a world point: forward towards it, up leaning to <paramref name="worldUp"/>.</summary>
+    public void LookAt(Vector3 point, Vector3 worldUp)
+    {
+        var direction = point - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = Quat.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Vector3 point) => LookAt(point, Vec3.Up);
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vec3.Up);
+
+    /// <summary>Re-parents; by default the world pose stays as it was.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
+        }
+
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var oldParent = _parent;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            _localScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
+        }
+
+        MarkDirty();
+        GameObject.ParentChanged(oldParent?.GameObject);
+    }
+
+    public void DetachChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            _children[i].SetParent(null);
+        }
+    }
+
+    /// <summary>Links a child without any of the bookkeeping; used while building copies and removing trees.</summary>
+    internal void LinkChild(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+        child.MarkDirty();
+    }
+
+    internal void UnlinkFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+        MarkDirty();
+    }
+
+    internal void CopyLocalPose(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (_worldDirty)
+        {
+            // Children of a dirty transform are dirty already: they were marked when it was.
+            return;
+        }
+
+        _worldDirty = true;
+        foreach (var child in _children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_worldDirty)
+        {
+            return;
+        }
+
+        if (_parent is null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.Refresh();
+            _position = _parent._position + Quat.Rotate(_parent._rotation, _localPosition * _parent._lossyScale);
+            _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+
+        _worldDirty = false;
+    }
+
+    private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(
+        MathF.Abs(by.X) < 1e-12f ? 0f : value.X / by.X,
+        MathF.Abs(by.Y) < 1e-12f ? 0f : value.Y / by.Y,
+        MathF.Abs(by.Z) < 1e-12f ? 0f : value.Z / by.Z);
+}

@@ -1,0 +1,528 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Nova.Engine.Input;
+using Nova.Engine.Physics;
+using Nova.Engine.Platform;
+using Nova.Engine.Scheduling;
+using Nova.Engine.Storage;
+
+namespace Nova.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes, clocks, random source, physics, input, settings, log and platform
+/// services. Worlds share nothing; tests make as many as they like and step them frame by frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static readonly ConcurrentDictionary<Assembly, FieldInfo[]> ClassWideFields = new();
+
+    private readonly List<GameObject> _search = new();
+    private readonly CopyContext _copy = new();
+    private readonly List<GameObject> _copyOriginals = new();
+    private readonly List<GameObject> _copies = new();
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        ResetClassWideFields();
+        Log = new Log(Options.EchoLogToConsole);
+        Time = new GameTime();
+        Random = new GameRandom(Options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Messages = new MessageBus(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Platform = Options.Platform?.Invoke(Log) ?? PlatformServices.CreateForTests(Log);
+        Settings = new SettingsStore(Log, Options.DataFolder is null ? null : DataPaths.SettingsFile(Options.DataFolder));
+    }
+
+    public WorldOptions Options { get; }
+
+    public Log Log { get; }
+
+    public GameTime Time { get; }
+
+    public GameRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public SettingsStore Settings { get; }
+
+    public PlatformServices Platform { get; }
+
+    /// <summary>Draws each frame; null in headless runs.</summary>
+    public IFramePresenter? Presenter { get; set; }
+
+    /// <summary>GUI passes per frame (an immediate-mode GUI may need a layout and a paint pass).</summary>
+    public int GuiPassesPerFrame { get; set; } = 1;
+
+    public bool QuitRequested => Platform.Application.QuitRequested;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    internal MessageBus Messages { get; }
+
+    /// <summary>
+    /// One frame. This is the only place the order of a frame is written down:
+    /// clocks and input; background loads; first-frame calls; physics steps (each: the behaviours' physics
+    /// step, then body integration and trigger contacts); frame updates; main-loop events from platform
+    /// services; timed sequences and delayed calls that fell due; late updates; drawing; GUI passes; and
+    /// at the end removals and scene loads.
+    /// </summary>
+    public void Step(float realDeltaTime)
+    {
+        Time.BeginFrame(realDeltaTime);
+        Input.BeginFrame();
+        Scenes.AdvanceBackgroundLoads();
+        Lifecycle.RunPendingStarts();
+
+        while (Time.BeginPhysicsStep())
+        {
+            try
+            {
+                Lifecycle.FixedUpdate();
+                Physics.Step(Time.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.EndPhysicsStep();
+            }
+
+            // Objects spawned during the step start before the next one.
+            Lifecycle.RunPendingStarts();
+        }
+
+        Lifecycle.Update();
+        Platform.MainThread.RunPending();
+        Scheduler.Run();
+        DelayedCalls.Run();
+        Lifecycle.RunTimedRemovals();
+        Lifecycle.LateUpdate();
+
+        Presenter?.Present(this);
+        for (var i = 0; i < GuiPassesPerFrame; i++)
+        {
+            Lifecycle.GuiPass();
+        }
+
+        Lifecycle.ProcessRemovals();
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Runs frames of a fixed length, for tests and headless runs.</summary>
+    public void Run(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(frameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until the given game seconds have passed (at least one frame).</summary>
+    public void RunFor(float gameSeconds, float frameSeconds = 1f / 60f)
+    {
+        var end = Time.TimeAsDouble + gameSeconds - 1e-6;
+        do
+        {
+            Step(frameSeconds);
+        }
+        while (Time.TimeAsDouble < end && Time.TimeScale > 0f);
+    }
+
+    // ----- objects -----
+
+    /// <summary>A new active object at the top of the active scene (or under a parent).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        if (parent is not null)
+        {
+            return parent.GameObject.CreateChild(name);
+        }
+
+        var go = new GameObject(this, name, Scenes.ActiveScene);
+        Lifecycle.Created(go);
+        return go;
+    }
+
+    /// <summary>A template: kept outside every scene, never active itself, spawned as copies.</summary>
+    public GameObject CreateTemplate(string name) => new(this, name, null);
+
+    public GameObject Instantiate(GameObject original) =>
+        Instantiate(original, original.Transform.Position, original.Transform.Rotation, null);
+
+    public GameObject Instantiate(GameObject original, Transform parent) =>
+        Spawn(original, null, null, parent);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(original, position, rotation, parent);
+
+    /// <summary>Removes an object or component at the end of the frame, or after a delay in game seconds.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is not null)
+        {
+            Lifecycle.RequestRemoval(target, delay);
+        }
+    }
+
+    /// <summary>Removes at once, with its removal calls; prefer <see cref="Destroy"/> inside frame calls.</summary>
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (target is not null)
+        {
+            Lifecycle.RemoveNow(target);
+        }
+    }
+
+    /// <summary>Marks an object (its whole hierarchy) to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go) => Scenes.MarkKeepAlive(go);
+
+    /// <summary>An active object by name, or by path ("Canvas/PlayPanel/Score") through active children.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath))
+        {
+            return null;
+        }
+
+        var rootOnly = nameOrPath[0] == '/';
+        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var candidate in LiveObjects(rootOnly))
+        {
+            if (candidate.Name == parts[0] && candidate.ActiveInHierarchy)
+            {
+                var found = Descend(candidate, parts, 1);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in LiveObjects(false))
+        {
+            if (go.ActiveInHierarchy && go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var go in LiveObjects(false))
+        {
+            if (go.ActiveInHierarchy && go.CompareTag(tag))
+            {
+                results.Add(go);
+            }
+        }
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        FindGameObjectsWithTag(tag, results);
+        return results.ToArray();
+    }
+
+    /// <summary>The first component of a type on an active object of the loaded scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var go in LiveObjects(false))
+        {
+            if (!includeInactive && !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var c = go.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var go in LiveObjects(false))
+        {
+            if (!includeInactive && !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components)
+            {
+                if (c is T t && !c.IsDestroyed)
+                {
+                    results.Add(t);
+                }
+            }
+        }
+
+        return results.ToArray();
+    }
+
+    /// <summary>Quits: every behaviour hears it, the settings are saved, and the platform is told.</summary>
+    public void Quit()
+    {
+        Lifecycle.ApplicationQuit(new[] { Scenes.ActiveScene, Scenes.KeepAlive });
+        Settings.Save();
+        Platform.Application.Quit();
+    }
+
+    public void Dispose() => Log.Dispose();
+
+    internal void SceneWasLoaded(Scene scene)
+    {
+        if (Options.SaveOnSceneLoad)
+        {
+            Settings.Save();
+        }
+    }
+
+    // Every object of the live scenes, parents before children; reused buffer, so callers must not nest.
+    private List<GameObject> LiveObjects(bool rootsOnly)
+    {
+        _search.Clear();
+        AddTree(Scenes.ActiveScene, rootsOnly);
+        AddTree(Scenes.KeepAlive, rootsOnly);
+        return _search;
+    }
+
+    private void AddTree(Scene scene, bool rootsOnly)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (rootsOnly)
+            {
+                _search.Add(root);
+            }
+            else
+            {
+                AddDescendants(root);
+            }
+        }
+    }
+
+    private void AddDescendants(GameObject go)
+    {
+        _search.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            AddDescendants(child.GameObject);
+        }
+    }
+
+    private static GameObject? Descend(GameObject from, string[] parts, int index)
+    {
+        if (index == parts.Length)
+        {
+            return from;
+        }
+
+        foreach (var child in from.Transform.Children)
+        {
+            var go = child.GameObject;
+            if (go.Name == parts[index] && go.ActiveInHierarchy)
+            {
+                var found = Descend(go, parts, index + 1);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // ----- spawning -----
+
+    private GameObject Spawn(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot spawn a copy of '{original.Name}': it is gone.");
+        }
+
+        _copy.Clear();
+        _copyOriginals.Clear();
+        _copies.Clear();
+
+        var scene = parent?.GameObject.OwnScene ?? Scenes.ActiveScene;
+        var root = CopyTree(original, scene);
+        root.Name = original.Name + "(Clone)";
+
+        // Designer data second, once every part of the copy exists to be pointed at.
+        for (var i = 0; i < _copyOriginals.Count; i++)
+        {
+            var source = _copyOriginals[i].ComponentList;
+            var target = _copies[i].ComponentList;
+            for (var c = 1; c < source.Count; c++)
+            {
+                if (source[c].IsDestroyed)
+                {
+                    continue;
+                }
+
+                var copy = (Component)_copy.Remap(source[c])!;
+                CopyPlan.For(source[c].GetType()).Copy(source[c], copy, _copy);
+                copy.AfterCopy(source[c]);
+            }
+        }
+
+        if (parent is not null)
+        {
+            parent.LinkChild(root.Transform);
+        }
+
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+
+        _copy.Clear();
+        _copyOriginals.Clear();
+        _copies.Clear();
+        Lifecycle.Created(root);
+        return root;
+    }
+
+    private GameObject CopyTree(GameObject original, Scene scene)
+    {
+        var copy = new GameObject(this, original.Name, scene)
+        {
+            Tag = original.Tag,
+            Layer = original.Layer,
+            ActiveSelf = original.ActiveSelf,
+        };
+        copy.Transform.CopyLocalPose(original.Transform);
+        _copy.Add(original, copy);
+        _copy.Add(original.Transform, copy.Transform);
+        _copyOriginals.Add(original);
+        _copies.Add(copy);
+
+        var components = original.ComponentList;
+        for (var i = 1; i < components.Count; i++)
+        {
+            var source = components[i];
+            if (source.IsDestroyed)
+            {
+                continue;
+            }
+
+            var made = (Component)CopyPlan.For(source.GetType()).Construct();
+            made.Attach(copy);
+            copy.ComponentList.Add(made);
+            _copy.Add(source, made);
+        }
+
+        foreach (var child in original.Transform.Children)
+        {
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+
+            var childCopy = CopyTree(child.GameObject, scene);
+            copy.Transform.LinkChild(childCopy.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void ResetClassWideFields()
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic)
+            {
+                continue;
+            }
+
+            foreach (var field in ClassWideFields.GetOrAdd(assembly, FindClassWideFields))
+            {
+                field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+            }
+        }
+    }
+
+    private static FieldInfo[] FindClassWideFields(Assembly assembly)
+    {
+        // Only assemblies built on the engine can hold such fields.
+        var engine = typeof(World).Assembly.GetName().Name;
+        if (assembly != typeof(World).Assembly
+            && !assembly.GetReferencedAssemblies().Any(a => a.Name == engine))
+        {
+            return Array.Empty<FieldInfo>();
+        }
+
+        var found = new List<FieldInfo>();
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (var type in types)
+        {
+            if (type is null || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(ClassWideAttribute)) && !field.IsInitOnly && !field.IsLiteral)
+                {
+                    found.Add(field);
+                }
+            }
+        }
+
+        return found.ToArray();
+    }
+}

@@ -1,0 +1,23 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Platform;
+
+/// <summary>Records a quit request; the desktop window loop sees it and closes the window.</summary>
+public sealed class DesktopApplicationService : IApplicationService
+{
+    private readonly Log _log;
+
+    public DesktopApplicationService(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        _log.Info("Application quit requested");
+    }
+}

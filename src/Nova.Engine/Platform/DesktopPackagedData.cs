@@ -1,0 +1,134 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Platform;
+
+/// <summary>
+/// Packaged data read from a folder on disk (by default <c>data</c> next to the program). Files are read on
+/// a thread-pool task and the requests completed through the <see cref="MainThreadQueue"/>.
+/// </summary>
+public sealed class DesktopPackagedData : IPackagedData
+{
+    // The characters no file name may have on any of the desktop systems, so a name that works on one
+    // works on all of them.
+    private static readonly char[] ForbiddenNameChars = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
+
+    private readonly MainThreadQueue _queue;
+    private readonly Log _log;
+
+    public DesktopPackagedData(string folder, MainThreadQueue queue, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(queue);
+        ArgumentNullException.ThrowIfNull(log);
+        Folder = Path.GetFullPath(folder);
+        _queue = queue;
+        _log = log;
+    }
+
+    /// <summary>The packaged-data folder of a normal install: <c>data</c> next to the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data");
+
+    public string Folder { get; }
+
+    public string PathOf(string fileName)
+    {
+        var problem = CheckFileName(fileName);
+        if (problem is not null)
+        {
+            throw new ArgumentException($"Packaged data file name {Quote(fileName)} refused: {problem}", nameof(fileName));
+        }
+
+        return Path.Combine(Folder, fileName);
+    }
+
+    public PackagedDataRequest ReadText(string fileName)
+    {
+        var request = new PackagedDataRequest(fileName);
+        var problem = CheckFileName(fileName);
+        if (problem is not null)
+        {
+            var error = $"refused: {Quote(fileName)} {problem}";
+            _log.Error($"Packaged data read {error}");
+            // Completed on a later frame like any other request, so callers see one behaviour.
+            _queue.Post(() => request.Fail(error));
+            return request;
+        }
+
+        var path = Path.Combine(Folder, fileName);
+        _ = Task.Run(async () =>
+        {
+            string? text = null;
+            string? error = null;
+            try
+            {
+                text = await File.ReadAllTextAsync(path).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                error = $"not found: {path}";
+            }
+            catch (Exception ex)
+            {
+                error = $"could not read {path}: {ex.Message}";
+            }
+
+            _queue.Post(() =>
+            {
+                if (error is not null)
+                {
+                    _log.Error($"Packaged data read failed: {error}");
+                    request.Fail(error);
+                }
+                else
+                {
+                    request.Succeed(text!);
+                }
+            });
+        });
+
+        return request;
+    }
+
+    /// <summary>Null when the name is a plain file name inside the folder, else why it is refused.</summary>
+    internal static string? CheckFileName(string? fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName))
+        {
+            return "is empty";
+        }
+
+        if (Path.IsPathRooted(fileName))
+        {
+            return "is a rooted path";
+        }
+
+        if (fileName.IndexOfAny(ForbiddenNameChars) >= 0 || fileName.Any(char.IsControl)
+            || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            return "has a directory separator or a character not allowed in file names";
+        }
+
+        if (fileName is "." or ".." || fileName.Contains("..", StringComparison.Ordinal))
+        {
+            return "has \"..\"";
+        }
+
+        if (fileName != fileName.Trim())
+        {
+            return "starts or ends with white space";
+        }
+
+        return null;
+    }
+
+    private static string Quote(string? text)
+    {
+        if (text is null)
+        {
+            return "(null)";
+        }
+
+        var shown = new string(text.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return "\"" + shown + "\"";
+    }
+}

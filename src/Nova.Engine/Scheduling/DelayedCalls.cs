@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Scheduling;
+
+/// <summary>
+/// Delayed and repeating calls of a behaviour's operations by name, in game time. Every request is a call
+/// of its own; cancelling by name drops all of that name. They end with their behaviour.
+/// </summary>
+internal sealed class DelayedCalls
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private readonly World _world;
+
+    // Kept sorted by due time, then by request order, so calls due together run in the order asked.
+    private readonly List<Entry> _queue = new();
+    private long _sequence;
+
+    public DelayedCalls(World world)
+    {
+        _world = world;
+    }
+
+    public int PendingCount => _queue.Count;
+
+    public void Request(Behaviour owner, string operation, float delay, float interval)
+    {
+        var method = Resolve(owner.GetType(), operation);
+        if (method is null)
+        {
+            _world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{operation} couldn't be called.");
+            return;
+        }
+
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var due = _world.Time.TimeAsDouble + Math.Max(0f, delay);
+        Insert(new Entry(owner, operation, call, due, interval, _sequence++));
+    }
+
+    public void Cancel(Behaviour owner, string? operation)
+    {
+        _queue.RemoveAll(r => r.Owner == owner && (operation is null || r.Operation == operation));
+    }
+
+    public bool IsPending(Behaviour owner, string? operation)
+    {
+        foreach (var r in _queue)
+        {
+            if (r.Owner == owner && (operation is null || r.Operation == operation))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void RemoveOwner(Behaviour owner)
+    {
+        if (_queue.Count > 0)
+        {
+            Cancel(owner, null);
+        }
+    }
+
+    /// <summary>Runs every call that is due by now; a repeating call falls due again after its interval.</summary>
+    public void Run()
+    {
+        var now = _world.Time.TimeAsDouble;
+        while (_queue.Count > 0 && _queue[0].Due <= now)
+        {
+            var request = _queue[0];
+            _queue.RemoveAt(0);
+            if (request.Owner.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (request.Interval > 0f)
+            {
+                // Requeue before the call, so the call can cancel itself.
+                Insert(request with { Due = Math.Max(request.Due + request.Interval, now + 1e-6), Sequence = _sequence++ });
+            }
+            else if (request.Interval == 0f)
+            {
+                // A zero interval would spin forever: once a frame is the most it can mean.
+                Insert(request with { Due = now + 1e-6, Sequence = _sequence++ });
+            }
+
+            try
+            {
+                request.Call();
+            }
+            catch (Exception e)
+            {
+                _world.Lifecycle.Report(request.Owner, request.Operation, e);
+            }
+        }
+    }
+
+    private void Insert(Entry request)
+    {
+        var low = 0;
+        var high = _queue.Count;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            var other = _queue[mid];
+            if (other.Due < request.Due || (other.Due == request.Due && other.Sequence < request.Sequence))
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        _queue.Insert(low, request);
+    }
+
+    private static MethodInfo? Resolve(Type type, string operation) => Methods.GetOrAdd((type, operation), key =>
+    {
+        for (var t = key.Item1; t is not null; t = t.BaseType)
+        {
+            var method = t.GetMethod(
+                key.Item2,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+            if (method is not null && method.ReturnType == typeof(void))
+            {
+                return method;
+            }
+        }
+
+        return null;
+    });
+
+    private readonly record struct Entry(
+        Behaviour Owner, string Operation, Action Call, double Due, float Interval, long Sequence);
+}

@@ -1,0 +1,12 @@
+namespace Nova.Engine.Scheduling;
+
+/// <summary>Yielded by a timed sequence: go on after this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds)
+    {
+        Seconds = seconds;
+    }
+
+    public float Seconds { get; }
+}
