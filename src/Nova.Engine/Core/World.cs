@@ -1,11 +1,14 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Nova.Engine.Audio;
 using Nova.Engine.Input;
 using Nova.Engine.Physics;
 using Nova.Engine.Platform;
+using Nova.Engine.Rendering;
 using Nova.Engine.Scheduling;
 using Nova.Engine.Storage;
+using Nova.Engine.UI;
 
 namespace Nova.Engine.Core;
 
@@ -36,6 +39,9 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Input = new InputState();
+        Rendering = new RenderRegistry(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         Platform = Options.Platform?.Invoke(Log) ?? PlatformServices.CreateForTests(Log);
         Settings = new SettingsStore(Log, Options.DataFolder is null ? null : DataPaths.SettingsFile(Options.DataFolder));
     }
@@ -55,6 +61,12 @@ public sealed class World : IDisposable
     public InputState Input { get; }
 
     public SettingsStore Settings { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
 
     public PlatformServices Platform { get; }
 
@@ -77,9 +89,9 @@ public sealed class World : IDisposable
     /// <summary>
     /// One frame. This is the only place the order of a frame is written down:
     /// clocks and input; background loads; first-frame calls; physics steps (each: the behaviours' physics
-    /// step, then body integration and trigger contacts); frame updates; main-loop events from platform
-    /// services; timed sequences and delayed calls that fell due; late updates; drawing; GUI passes; and
-    /// at the end removals and scene loads.
+    /// step, then body integration and trigger contacts); pointer presses on the canvas; frame updates;
+    /// main-loop events from platform services; timed sequences and delayed calls that fell due; late
+    /// updates; sound; drawing; GUI passes; and at the end removals and scene loads.
     /// </summary>
     public void Step(float realDeltaTime)
     {
@@ -104,12 +116,14 @@ public sealed class World : IDisposable
             Lifecycle.RunPendingStarts();
         }
 
+        Ui.ProcessInput();
         Lifecycle.Update();
         Platform.MainThread.RunPending();
         Scheduler.Run();
         DelayedCalls.Run();
         Lifecycle.RunTimedRemovals();
         Lifecycle.LateUpdate();
+        Audio.Update();
 
         Presenter?.Present(this);
         for (var i = 0; i < GuiPassesPerFrame; i++)
