@@ -25,7 +25,13 @@ public sealed class Coroutine : IWaitable
     public bool IsRunning { get; private set; }
 
     /// <summary>The iterator ran to its end (or its owner is gone); starting it again does nothing.</summary>
-    public bool IsFinished { get; private set; }
+    public bool IsFinished
+    {
+        get => _finished || Owner.IsDestroyed;
+        private set => _finished = value;
+    }
+
+    private bool _finished;
 
     bool IWaitable.IsDone => IsFinished;
 

@@ -1,0 +1,77 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Tests.Core;
+
+public class LookupTests
+{
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    private static World BuildCanvas(out GameObject health, out GameObject hiddenPanel)
+    {
+        var world = new World();
+        var canvas = world.CreateObject("Canvas");
+        var play = canvas.CreateChild("PlayPanel");
+        var score = play.CreateChild("Score");
+        health = score.CreateChild("Health");
+        health.Tag = "HUD";
+        health.AddComponent<Marker>();
+        hiddenPanel = canvas.CreateChild("PausePanel");
+        hiddenPanel.Tag = "HUD";
+        hiddenPanel.AddComponent<Marker>();
+        hiddenPanel.SetActive(false);
+        return world;
+    }
+
+    [Theory]
+    [InlineData("Canvas/PlayPanel/Score/Health", true)]
+    [InlineData("Health", true)]
+    [InlineData("PlayPanel/Score", true)]
+    [InlineData("/Canvas/PlayPanel", true)]
+    [InlineData("/PlayPanel", false)]
+    [InlineData("Canvas/PausePanel", false)]
+    [InlineData("PausePanel", false)]
+    [InlineData("Canvas/Nothing", false)]
+    [InlineData("", false)]
+    public void Find_by_name_or_path_sees_only_active_objects(string path, bool found)
+    {
+        var world = BuildCanvas(out _, out _);
+        Assert.Equal(found, world.Find(path) is not null);
+    }
+
+    [Fact]
+    public void Child_lookup_finds_inactive_children_but_scene_lookups_do_not()
+    {
+        var world = BuildCanvas(out var health, out var hidden);
+        var canvas = world.Find("Canvas")!;
+        Assert.Same(hidden.Transform, canvas.Transform.Find("PausePanel"));
+        Assert.Same(health.Transform, canvas.Transform.Find("PlayPanel/Score/Health"));
+
+        Assert.Same(health, world.FindWithTag("HUD"));
+        Assert.Single(world.FindGameObjectsWithTag("HUD"));
+
+        Assert.Single(canvas.GetComponentsInChildren<Marker>());
+        Assert.Equal(2, canvas.GetComponentsInChildren<Marker>(includeInactive: true).Length);
+        Assert.Null(hidden.GetComponentInChildren<Marker>());
+        Assert.NotNull(hidden.GetComponentInChildren<Marker>(includeInactive: true));
+        var icon = health.CreateChild("Icon");
+        Assert.Same(health.GetComponent<Marker>(), icon.GetComponentInParent<Marker>());
+    }
+
+    [Fact]
+    public void Removed_objects_report_that_they_are_gone_and_drop_out_of_lookups()
+    {
+        var world = BuildCanvas(out var health, out _);
+        var marker = health.GetComponent<Marker>()!;
+        world.Destroy(health.Transform.Parent!.GameObject);
+        world.Step(0.02f);
+
+        Assert.False(health.Exists());
+        Assert.False(marker.Exists());
+        Assert.Null(world.Find("Health"));
+        Assert.Null(world.FindWithTag("HUD"));
+        Assert.Empty(world.Find("Canvas/PlayPanel")!.Transform.Children);
+        Assert.False(((EngineObject?)null).Exists());
+    }
+}

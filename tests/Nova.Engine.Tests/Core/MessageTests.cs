@@ -1,0 +1,43 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Tests.Core;
+
+public class MessageTests
+{
+    private sealed class Hull : Behaviour
+    {
+        public float Damage;
+        public int Pings;
+
+        private void TakeDamage(float amount) => Damage += amount;
+
+        public void Ping() => Pings++;
+    }
+
+    [Fact]
+    public void A_message_reaches_the_named_operation_with_its_argument()
+    {
+        var world = new World();
+        var ship = world.CreateObject("Ship");
+        var hull = ship.AddComponent<Hull>();
+        var part = ship.CreateChild("Wing").CreateChild("Tip");
+
+        ship.SendMessage("TakeDamage", 2.5f);
+        part.SendMessageToRoot("TakeDamage", 1f);
+        ship.SendMessage("Ping");
+        ship.SendMessage("NobodyListens", 3);
+
+        Assert.Equal(3.5f, hull.Damage);
+        Assert.Equal(1, hull.Pings);
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Fact]
+    public void An_argument_of_the_wrong_type_is_not_delivered()
+    {
+        var world = new World();
+        var hull = world.CreateObject("Ship").AddComponent<Hull>();
+        hull.GameObject.SendMessage("TakeDamage", "lots");
+        Assert.Equal(0f, hull.Damage);
+    }
+}

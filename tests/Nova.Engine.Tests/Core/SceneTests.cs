@@ -1,0 +1,144 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private static World WithTwoScenes(List<string> journal)
+    {
+        var world = new World();
+        world.Scenes.Register(0, "Logo", scene =>
+        {
+            var go = world.CreateObject("LogoThing");
+            var r = go.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "logo";
+        });
+        world.Scenes.Register(1, "MenuScreen", scene =>
+        {
+            var go = world.CreateObject("MenuThing");
+            var r = go.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "menu";
+        });
+        return world;
+    }
+
+    [Fact]
+    public void Building_wakes_objects_only_after_the_whole_scene_is_built()
+    {
+        var world = new World();
+        string? seen = null;
+        world.Scenes.Register(2, "Planet1", _ =>
+        {
+            var go = world.CreateObject("GameController");
+            var r = go.AddComponent<Recorder>();
+            r.OnCall = (self, call) =>
+            {
+                if (call == "Awake")
+                {
+                    seen = self.Label;
+                }
+            };
+            r.Label = "set by the designer";
+            Assert.Null(seen);
+        });
+
+        Assert.True(world.Scenes.LoadSceneNow(2));
+        Assert.Equal("set by the designer", seen);
+        Assert.Equal(2, world.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal("Planet1", world.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_load_takes_effect_at_the_end_of_the_frame_and_keep_alive_objects_survive()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.LoadSceneNow(0);
+        var keeper = world.CreateObject("Keeper");
+        world.DontDestroyOnLoad(keeper);
+        var logo = world.Find("LogoThing")!;
+        world.Step(0.02f);
+
+        var ranAfterRequest = false;
+        logo.GetComponent<Recorder>()!.OnCall = (_, call) =>
+        {
+            if (call == "Update")
+            {
+                world.Scenes.LoadScene("MenuScreen");
+                ranAfterRequest = world.Find("LogoThing") is not null && world.Scenes.ActiveScene.Name == "Logo";
+            }
+        };
+        journal.Clear();
+        world.Step(0.02f);
+
+        Assert.True(ranAfterRequest);
+        Assert.Equal("MenuScreen", world.Scenes.ActiveScene.Name);
+        Assert.False(logo.Exists());
+        Assert.True(keeper.Exists());
+        Assert.Same(keeper, world.Find("Keeper"));
+        Assert.Equal(new[] { "logo:Update", "logo:LateUpdate", "logo:OnGui", "logo:OnDisable", "logo:OnDestroy", "menu:Awake", "menu:OnEnable" }, journal.Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_background_load_waits_at_its_activation_gate()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.LoadSceneNow(1);
+        var op = world.Scenes.LoadSceneAsync(0)!;
+        op.AllowSceneActivation = false;
+
+        world.Run(10);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("MenuScreen", world.Scenes.ActiveScene.Name);
+
+        op.AllowSceneActivation = true;
+        world.Step(1 / 60f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Logo", world.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_and_changes_nothing()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.False(world.Scenes.LoadScene(9));
+        Assert.Null(world.Scenes.LoadSceneAsync("Nowhere"));
+        world.Step(0.02f);
+
+        Assert.Equal("MenuScreen", world.Scenes.ActiveScene.Name);
+        Assert.True(world.Log.Contains("build index 9"));
+        Assert.True(world.Log.Contains("'Nowhere'"));
+    }
+
+    [Fact]
+    public void Registering_a_taken_index_or_name_is_refused()
+    {
+        var world = new World();
+        world.Scenes.Register(0, "Logo", _ => { });
+        Assert.Throws<ArgumentException>(() => world.Scenes.Register(0, "Other", _ => { }));
+        Assert.Throws<ArgumentException>(() => world.Scenes.Register(1, "Logo", _ => { }));
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_build_is_logged_and_the_world_goes_on()
+    {
+        var world = new World();
+        world.Scenes.Register(3, "Broken", _ =>
+        {
+            world.CreateObject("Half");
+            throw new InvalidOperationException("missing template");
+        });
+        world.Scenes.LoadSceneNow(3);
+        world.Step(0.02f);
+        Assert.True(world.Log.Contains("missing template"));
+        Assert.NotNull(world.Find("Half"));
+    }
+}

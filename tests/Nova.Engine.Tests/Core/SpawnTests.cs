@@ -1,0 +1,158 @@
+using System.Numerics;
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Tests.Core;
+
+public class SpawnTests
+{
+    [Serializable]
+    public sealed class Limits
+    {
+        public float XMin;
+        public float XMax;
+    }
+
+    public sealed class Gun : Behaviour
+    {
+        public GameObject? Muzzle;
+        public Transform? Barrel;
+        public Gun? Partner;
+        public GameObject? Outside;
+        public List<GameObject> Points = new();
+        public GameObject[] Spares = Array.Empty<GameObject>();
+        public List<int> Numbers = new();
+        public Limits Bounds = new();
+        public int Power = 1;
+        public string Label = "";
+        [SerializeField]
+        private int _kept;
+        private int _fresh;
+        private readonly List<int> _cache = new();
+
+        public int Kept
+        {
+            get => _kept;
+            set => _kept = value;
+        }
+
+        public int Fresh
+        {
+            get => _fresh;
+            set => _fresh = value;
+        }
+
+        public List<int> Cache => _cache;
+    }
+
+    private static (World World, GameObject Template, Gun Gun, GameObject Outside) BuildTemplate()
+    {
+        var world = new World();
+        var outside = world.CreateObject("Player");
+        var template = world.CreateTemplate("Turret");
+        var muzzle = template.CreateChild("Muzzle");
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var barrel = template.CreateChild("Barrel");
+        var second = barrel.CreateChild("Second");
+        var gun = template.AddComponent<Gun>();
+        var partner = second.AddComponent<Gun>();
+        gun.Muzzle = muzzle;
+        gun.Barrel = barrel.Transform;
+        gun.Partner = partner;
+        gun.Outside = outside;
+        gun.Points = new List<GameObject> { muzzle, outside };
+        gun.Spares = new[] { barrel };
+        gun.Numbers = new List<int> { 1, 2 };
+        gun.Bounds = new Limits { XMin = -3, XMax = 3 };
+        gun.Power = 5;
+        gun.Label = "main";
+        gun.Kept = 7;
+        gun.Fresh = 9;
+        gun.Cache.Add(42);
+        template.Tag = "Enemy";
+        return (world, template, gun, outside);
+    }
+
+    [Fact]
+    public void A_copy_points_inside_itself_and_keeps_outside_references()
+    {
+        var (world, template, _, outside) = BuildTemplate();
+        var copy = world.Instantiate(template, new Vector3(5, 0, 1), Quaternion.Identity);
+        var gun = copy.GetComponent<Gun>()!;
+
+        var copyMuzzle = copy.Transform.Find("Muzzle")!.GameObject;
+        Assert.Same(copyMuzzle, gun.Muzzle);
+        Assert.Same(copy.Transform.Find("Barrel"), gun.Barrel);
+        Assert.Same(copy.Transform.Find("Barrel/Second")!.GameObject.GetComponent<Gun>(), gun.Partner);
+        Assert.Same(outside, gun.Outside);
+        Assert.Equal(new[] { copyMuzzle, outside }, gun.Points);
+        Assert.Same(gun.Barrel!.GameObject, gun.Spares[0]);
+        Assert.Equal(new Vector3(5, 0, 3), copyMuzzle.Transform.Position);
+        Assert.Equal("Enemy", copy.Tag);
+        Assert.Equal("Turret(Clone)", copy.Name);
+        Assert.True(copy.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_collections_and_records_and_fresh_private_state()
+    {
+        var (world, template, original, _) = BuildTemplate();
+        var gun = world.Instantiate(template).GetComponent<Gun>()!;
+
+        Assert.Equal(new[] { 1, 2 }, gun.Numbers);
+        Assert.NotSame(original.Numbers, gun.Numbers);
+        Assert.NotSame(original.Points, gun.Points);
+        Assert.NotSame(original.Bounds, gun.Bounds);
+        Assert.Equal(3, gun.Bounds.XMax);
+        Assert.Equal(5, gun.Power);
+        Assert.Equal("main", gun.Label);
+        Assert.Equal(7, gun.Kept);
+        Assert.Equal(0, gun.Fresh);
+        Assert.Empty(gun.Cache);
+
+        gun.Numbers.Add(3);
+        gun.Bounds.XMax = 10;
+        Assert.Equal(2, original.Numbers.Count);
+        Assert.Equal(3, original.Bounds.XMax);
+    }
+
+    [Fact]
+    public void Changing_a_template_changes_later_copies_only()
+    {
+        var (world, template, original, _) = BuildTemplate();
+        var before = world.Instantiate(template).GetComponent<Gun>()!;
+        original.Power = 11;
+        var after = world.Instantiate(template).GetComponent<Gun>()!;
+        Assert.Equal(5, before.Power);
+        Assert.Equal(11, after.Power);
+    }
+
+    [Fact]
+    public void Inactive_parts_and_switched_off_components_stay_so_in_the_copy()
+    {
+        var (world, template, _, _) = BuildTemplate();
+        template.Transform.Find("Barrel")!.GameObject.SetActive(false);
+        template.GetComponent<Gun>()!.Enabled = false;
+
+        var copy = world.Instantiate(template);
+
+        Assert.False(copy.Transform.Find("Barrel")!.GameObject.ActiveInHierarchy);
+        Assert.True(copy.Transform.Find("Muzzle")!.GameObject.ActiveInHierarchy);
+        Assert.False(copy.GetComponent<Gun>()!.Enabled);
+        Assert.False(template.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_copy_under_a_parent_lands_in_the_parents_scene_at_the_given_pose()
+    {
+        var world = new World();
+        var holder = world.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var template = world.CreateTemplate("Coin");
+        var copy = world.Instantiate(template, new Vector3(1, 0, 1), Quat.Euler(0, 90, 0), holder.Transform);
+
+        Assert.Same(holder.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 0, 1), copy.Transform.Position);
+        Assert.Equal(new Vector3(-9, 0, 1), copy.Transform.LocalPosition);
+        Assert.Same(world.Scenes.ActiveScene, copy.Scene);
+    }
+}
