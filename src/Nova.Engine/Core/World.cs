@@ -39,6 +39,7 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Input = new InputState();
+        Input.UnknownAxis += name => Log.Error($"Input axis '{name}' is not set up.");
         Rendering = new RenderRegistry(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
@@ -96,7 +97,7 @@ public sealed class World : IDisposable
     public void Step(float realDeltaTime)
     {
         Time.BeginFrame(realDeltaTime);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime);
         Scenes.AdvanceBackgroundLoads();
         Lifecycle.RunPendingStarts();
 
