@@ -61,6 +61,40 @@ public sealed class CopyContext
 
     public T[]? CloneArray<T>(T[]? original) => original is null ? null : (T[])original.Clone();
 
+    public List<T>? CopyRecordList<T>(List<T>? original)
+        where T : class
+    {
+        if (original is null)
+        {
+            return null;
+        }
+
+        var result = new List<T>(original.Count);
+        foreach (var item in original)
+        {
+            result.Add(CopyRecord(item)!);
+        }
+
+        return result;
+    }
+
+    public T[]? CopyRecordArray<T>(T[]? original)
+        where T : class
+    {
+        if (original is null)
+        {
+            return null;
+        }
+
+        var result = new T[original.Length];
+        for (var i = 0; i < original.Length; i++)
+        {
+            result[i] = CopyRecord(original[i])!;
+        }
+
+        return result;
+    }
+
     /// <summary>A plain designer record (a class marked serializable) copied field by field.</summary>
     public T? CopyRecord<T>(T? original)
         where T : class

@@ -19,6 +19,8 @@ internal sealed class CopyPlan
     private static readonly MethodInfo CloneListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CloneList))!;
     private static readonly MethodInfo CloneArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CloneArray))!;
     private static readonly MethodInfo CopyRecordMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord))!;
+    private static readonly MethodInfo CopyRecordListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecordList))!;
+    private static readonly MethodInfo CopyRecordArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecordArray))!;
 
     private CopyPlan(Func<object> construct, Action<object, object, CopyContext> copy)
     {
@@ -89,23 +91,29 @@ internal sealed class CopyPlan
         if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
         {
             var element = fieldType.GetElementType()!;
-            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapArrayMethod : CloneArrayMethod;
+            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapArrayMethod
+                : IsRecord(element) ? CopyRecordArrayMethod : CloneArrayMethod;
             return Expression.Call(context, method.MakeGenericMethod(element), read);
         }
 
         if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = fieldType.GetGenericArguments()[0];
-            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapListMethod : CloneListMethod;
+            var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapListMethod
+                : IsRecord(element) ? CopyRecordListMethod : CloneListMethod;
             return Expression.Call(context, method.MakeGenericMethod(element), read);
         }
 
-        if (fieldType.IsClass && fieldType != typeof(string) && fieldType.IsDefined(typeof(SerializableAttribute), false)
-            && !typeof(Delegate).IsAssignableFrom(fieldType))
+        if (IsRecord(fieldType))
         {
             return Expression.Call(context, CopyRecordMethod.MakeGenericMethod(fieldType), read);
         }
 
         return read;
     }
+
+    // A designer record: a plain class marked serializable, copied by value like the component holding it.
+    private static bool IsRecord(Type type) =>
+        type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), false)
+        && !typeof(Delegate).IsAssignableFrom(type) && !typeof(EngineObject).IsAssignableFrom(type);
 }

@@ -10,6 +10,7 @@ public class SpawnTests
     {
         public float XMin;
         public float XMax;
+        public GameObject? Marker;
     }
 
     public sealed class Gun : Behaviour
@@ -22,6 +23,7 @@ public class SpawnTests
         public GameObject[] Spares = Array.Empty<GameObject>();
         public List<int> Numbers = new();
         public Limits Bounds = new();
+        public List<Limits> Lanes = new();
         public int Power = 1;
         public string Label = "";
         [SerializeField]
@@ -62,7 +64,8 @@ public class SpawnTests
         gun.Points = new List<GameObject> { muzzle, outside };
         gun.Spares = new[] { barrel };
         gun.Numbers = new List<int> { 1, 2 };
-        gun.Bounds = new Limits { XMin = -3, XMax = 3 };
+        gun.Bounds = new Limits { XMin = -3, XMax = 3, Marker = muzzle };
+        gun.Lanes = new List<Limits> { new() { XMax = 1, Marker = barrel }, new() { XMax = 2, Marker = outside } };
         gun.Power = 5;
         gun.Label = "main";
         gun.Kept = 7;
@@ -103,6 +106,11 @@ public class SpawnTests
         Assert.NotSame(original.Points, gun.Points);
         Assert.NotSame(original.Bounds, gun.Bounds);
         Assert.Equal(3, gun.Bounds.XMax);
+        Assert.Same(gun.Muzzle, gun.Bounds.Marker);
+        Assert.Equal(new[] { 1f, 2f }, gun.Lanes.Select(l => l.XMax));
+        Assert.NotSame(original.Lanes[0], gun.Lanes[0]);
+        Assert.Same(gun.Barrel!.GameObject, gun.Lanes[0].Marker);
+        Assert.Same(original.Outside, gun.Lanes[1].Marker);
         Assert.Equal(5, gun.Power);
         Assert.Equal("main", gun.Label);
         Assert.Equal(7, gun.Kept);
