@@ -31,6 +31,7 @@ public sealed class World : IDisposable
         ResetClassWideFields();
         Log = new Log(Options.EchoLogToConsole);
         Time = new GameTime();
+        Screen = new Screen(Log);
         Random = new GameRandom(Options.Seed);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
@@ -52,6 +53,9 @@ public sealed class World : IDisposable
     public Log Log { get; }
 
     public GameTime Time { get; }
+
+    /// <summary>The pixel size of the window or image the world is drawn into.</summary>
+    public Screen Screen { get; }
 
     public GameRandom Random { get; }
 

@@ -16,8 +16,6 @@ public sealed class UiSystem
     private readonly List<Canvas> _registered = new();
     private readonly List<Canvas> _sorted = new();
 
-    private int _screenWidth = 540;
-    private int _screenHeight = 960;
     private Selectable? _pressed;
     private Selectable? _hovered;
     private bool _pointerOverUi;
@@ -29,18 +27,18 @@ public sealed class UiSystem
 
     public World World => _world;
 
-    /// <summary>Window width in pixels, set by the backend.</summary>
+    /// <summary>Window width in pixels (the world's <see cref="Screen"/>).</summary>
     public int ScreenWidth
     {
-        get => _screenWidth;
-        set => SetScreenSize(value, _screenHeight);
+        get => _world.Screen.Width;
+        set => _world.Screen.SetSize(value, _world.Screen.Height);
     }
 
-    /// <summary>Window height in pixels, set by the backend.</summary>
+    /// <summary>Window height in pixels (the world's <see cref="Screen"/>).</summary>
     public int ScreenHeight
     {
-        get => _screenHeight;
-        set => SetScreenSize(_screenWidth, value);
+        get => _world.Screen.Height;
+        set => _world.Screen.SetSize(_world.Screen.Width, value);
     }
 
     /// <summary>Outer canvases that are on, lowest sort order first: the order to draw them in.</summary>
@@ -62,17 +60,7 @@ public sealed class UiSystem
     /// <summary>The widget under the pointer, if any.</summary>
     public Selectable? HoveredSelectable => _hovered;
 
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            _world.Log.Error($"Screen size {width} x {height} is not usable; the UI keeps {_screenWidth} x {_screenHeight}.");
-            return;
-        }
-
-        _screenWidth = width;
-        _screenHeight = height;
-    }
+    public void SetScreenSize(int width, int height) => _world.Screen.SetSize(width, height);
 
     /// <summary>
     /// The widget a press at this point would work: the topmost thing that catches the pointer, resolved to
