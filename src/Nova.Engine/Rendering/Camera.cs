@@ -12,8 +12,8 @@ namespace Nova.Engine.Rendering;
 /// turns these into its right-handed form in one place.
 /// </para>
 /// <para>
-/// Screen points are in pixels of the whole screen (<see cref="RenderRegistry.ScreenWidth"/> by
-/// <see cref="RenderRegistry.ScreenHeight"/>), like a window: origin at the TOP-left corner, x to the right,
+/// Screen points are in pixels of the whole screen (<see cref="Core.Screen.Width"/> by
+/// <see cref="Core.Screen.Height"/>), like a window: origin at the TOP-left corner, x to the right,
 /// y DOWN. Their z is the distance in front of the camera along its forward axis.
 /// </para>
 /// </summary>
@@ -137,14 +137,14 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Left edge of the viewport in screen pixels.</summary>
-    public float PixelX => _viewport.X * World.Rendering.ScreenWidth;
+    public float PixelX => _viewport.X * World.Screen.Width;
 
     /// <summary>Top edge of the viewport in screen pixels.</summary>
-    public float PixelY => _viewport.Y * World.Rendering.ScreenHeight;
+    public float PixelY => _viewport.Y * World.Screen.Height;
 
-    public float PixelWidth => _viewport.Width * World.Rendering.ScreenWidth;
+    public float PixelWidth => _viewport.Width * World.Screen.Width;
 
-    public float PixelHeight => _viewport.Height * World.Rendering.ScreenHeight;
+    public float PixelHeight => _viewport.Height * World.Screen.Height;
 
     /// <summary>Width over height of the viewport in pixels.</summary>
     public float Aspect => PixelWidth / PixelHeight;

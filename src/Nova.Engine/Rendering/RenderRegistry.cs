@@ -10,9 +10,6 @@ namespace Nova.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    public const int DefaultScreenWidth = Screen.DefaultWidth;
-    public const int DefaultScreenHeight = Screen.DefaultHeight;
-
     private readonly World _world;
     private readonly List<Camera> _cameraOrder = new();
     private readonly List<Camera> _cameras = new();
@@ -31,19 +28,6 @@ public sealed class RenderRegistry
     }
 
     public World World => _world;
-
-    /// <summary>Pixel width of the drawing target (the world's <see cref="Screen"/>).</summary>
-    public int ScreenWidth
-    {
-        get => _world.Screen.Width;
-        set => _world.Screen.SetSize(value, _world.Screen.Height);
-    }
-
-    public int ScreenHeight
-    {
-        get => _world.Screen.Height;
-        set => _world.Screen.SetSize(_world.Screen.Width, value);
-    }
 
     /// <summary>Light that reaches every lit surface, added to the lights.</summary>
     public RgbaColor AmbientColor { get; set; } = new(0.2f, 0.22f, 0.26f);

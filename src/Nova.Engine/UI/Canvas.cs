@@ -34,8 +34,7 @@ public sealed class Canvas : Behaviour
                 return 1f;
             }
 
-            var ui = World.Ui;
-            return ComputeScaleFactor(ui.ScreenWidth, ui.ScreenHeight);
+            return ComputeScaleFactor(World.Screen.Width, World.Screen.Height);
         }
     }
 
@@ -49,9 +48,8 @@ public sealed class Canvas : Behaviour
                 return new UiRect(0f, 0f, ReferenceWidth, ReferenceHeight);
             }
 
-            var ui = World.Ui;
-            var scale = ComputeScaleFactor(ui.ScreenWidth, ui.ScreenHeight);
-            return new UiRect(0f, 0f, ui.ScreenWidth / scale, ui.ScreenHeight / scale);
+            var scale = ComputeScaleFactor(World.Screen.Width, World.Screen.Height);
+            return new UiRect(0f, 0f, World.Screen.Width / scale, World.Screen.Height / scale);
         }
     }
 

@@ -27,20 +27,6 @@ public sealed class UiSystem
 
     public World World => _world;
 
-    /// <summary>Window width in pixels (the world's <see cref="Screen"/>).</summary>
-    public int ScreenWidth
-    {
-        get => _world.Screen.Width;
-        set => _world.Screen.SetSize(value, _world.Screen.Height);
-    }
-
-    /// <summary>Window height in pixels (the world's <see cref="Screen"/>).</summary>
-    public int ScreenHeight
-    {
-        get => _world.Screen.Height;
-        set => _world.Screen.SetSize(_world.Screen.Width, value);
-    }
-
     /// <summary>Outer canvases that are on, lowest sort order first: the order to draw them in.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -59,8 +45,6 @@ public sealed class UiSystem
 
     /// <summary>The widget under the pointer, if any.</summary>
     public Selectable? HoveredSelectable => _hovered;
-
-    public void SetScreenSize(int width, int height) => _world.Screen.SetSize(width, height);
 
     /// <summary>
     /// The widget a press at this point would work: the topmost thing that catches the pointer, resolved to

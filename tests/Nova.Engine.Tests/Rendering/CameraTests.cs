@@ -133,8 +133,7 @@ public class CameraTests
     {
         var world = new World();
         var camera = TopDown(world);
-        world.Rendering.ScreenWidth = 1920;
-        world.Rendering.ScreenHeight = 1080;
+        world.Screen.SetSize(1920, 1080);
 
         // Landscape: 5 units up, 5 * 16/9 units across.
         MeshAssert.Near(new Vector3(1920f, 0f, 10f), camera.WorldToScreenPoint(new Vector3(5f * 16f / 9f, 0f, 5f)), 1e-2f);

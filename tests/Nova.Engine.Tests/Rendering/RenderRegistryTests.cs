@@ -131,9 +131,8 @@ public class RenderRegistryTests
     public void A_bad_screen_size_is_logged_and_the_old_one_kept(int width, int height)
     {
         var world = new World();
-        world.Rendering.ScreenWidth = width;
-        world.Rendering.ScreenHeight = height;
-        Assert.Equal((540, 960), (world.Rendering.ScreenWidth, world.Rendering.ScreenHeight));
+        Assert.False(world.Screen.SetSize(width, height));
+        Assert.Equal((540, 960), (world.Screen.Width, world.Screen.Height));
         Assert.True(world.Log.Contains("is not usable"));
     }
 }

@@ -56,9 +56,9 @@ public class CanvasTests
     {
         var ui = new UiFixture(540, 960);
 
-        ui.World.Ui.SetScreenSize(0, 960);
+        ui.World.Screen.SetSize(0, 960);
 
-        Assert.Equal(540, ui.World.Ui.ScreenWidth);
+        Assert.Equal(540, ui.World.Screen.Width);
         Assert.True(ui.World.Log.Contains("not usable"));
     }
 

@@ -79,7 +79,7 @@ public class RectTransformTests
         panel.SetInsets(0f, 0f, 100f, 200f);
         AssertRect(new UiRect(510f, 970f, 100f, 100f), fill.Rect);
 
-        ui.World.Ui.SetScreenSize(1440, 2560);
+        ui.World.Screen.SetSize(1440, 2560);
         AssertRect(new UiRect(510f, 970f, 100f, 100f), fill.Rect);
 
         corner.Transform.SetParent(ui.Canvas.Transform, false);

@@ -10,7 +10,7 @@ internal sealed class UiFixture
     public UiFixture(int screenWidth = 720, int screenHeight = 1280)
     {
         World = new World();
-        World.Ui.SetScreenSize(screenWidth, screenHeight);
+        World.Screen.SetSize(screenWidth, screenHeight);
         Canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
     }
 
