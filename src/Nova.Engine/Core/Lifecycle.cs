@@ -77,6 +77,9 @@ internal sealed class Lifecycle
         }
 
         Refresh(go);
+
+        // A collider moved under or away from a body belongs to another body now.
+        PhysicsWorld.Reattach(go);
     }
 
     /// <summary>Brings the activity of an object and its subtree in line with its flags, parents and scene.</summary>

@@ -1,20 +1,543 @@
+using System.Numerics;
 using Nova.Engine.Core;
 
 namespace Nova.Engine.Physics;
 
-/// <summary>The world's physics: bodies, colliders, trigger contacts and ray queries.</summary>
+/// <summary>
+/// The world's physics: moving bodies, colliders, trigger contacts and ray and overlap queries.
+/// <para>
+/// Each physics step (after the behaviours' own physics step) bodies move, then the colliders' volumes
+/// are compared. Like the original engine, a pair of colliders reports contacts only when at least one of
+/// them is a trigger and at least one of their objects has a <see cref="Rigidbody"/> (on the object or a
+/// parent; kinematic bodies count). Two colliders of the same body, or of the same object, never touch.
+/// A pair that starts touching gets Enter, goes on touching Stay, and stops (or no longer qualifies) Exit,
+/// sent to both objects, and also to the object of a collider's body when that is a parent. All calls of a
+/// step are sent after the whole step has been worked out, so handlers may move or remove things freely.
+/// A collider switched off, deactivated or removed loses its contacts without an Exit call.
+/// </para>
+/// <para>Queries read the transforms as they are at the time of the call.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    public const int AllLayers = LayerMask.AllLayers;
+
     private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Stack<int> _freeIds = new();
+    private readonly List<int> _releasedIds = new();
+    private readonly SpatialHash _grid = new();
+    private readonly List<(int A, int B)> _candidates = new();
+    private readonly List<TriggerContact> _calls = new();
+    private readonly List<RaycastHit> _hitBuffer = new();
+    private readonly List<Collider> _overlapBuffer = new();
+    private List<TriggerContact> _contacts = new();
+    private List<TriggerContact> _nextContacts = new();
+    private HashSet<long> _contactKeys = new();
+    private HashSet<long> _nextKeys = new();
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private byte[] _flags = new byte[64];
+    private int[] _groups = new int[64];
+    private int _nextId;
+    private bool _delivering;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(World world)
     {
         _world = world;
     }
 
+    /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (IsFinite(value))
+            {
+                _gravity = value;
+            }
+            else
+            {
+                _world.Log.Error($"Physics: gravity {value} is not a finite vector; kept {_gravity}.");
+            }
+        }
+    }
+
+    /// <summary>Side of the square cells the contact search sorts colliders into (x and z), in world units.</summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                _grid.SetCellSize(value);
+            }
+            else
+            {
+                _world.Log.Error($"Physics: cell size {value} must be a positive number; kept {_grid.CellSize}.");
+            }
+        }
+    }
+
+    /// <summary>Colliders taking part (switched on, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Bodies taking part.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Trigger contacts found by the last physics step whose colliders are both still taking part.</summary>
+    public int ContactCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var contact in _contacts)
+            {
+                if (contact.IsCurrent)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>The first collider along a ray (the direction need not be of unit length).</summary>
+    public bool Raycast(
+        Vector3 origin,
+        Vector3 direction,
+        out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        hit = default;
+        if (!CheckRay(origin, ref direction, maxDistance, "Raycast"))
+        {
+            return false;
+        }
+
+        var found = false;
+        var best = maxDistance;
+        var shape = default(ColliderShape);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Sees(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            c.BuildShape(ref shape);
+            if (shape.IsFinite && ShapeRay.Cast(in shape, origin, direction, out var distance, out var normal)
+                && (distance < best || (!found && distance <= best)))
+            {
+                found = true;
+                best = distance;
+                hit = new RaycastHit(c, origin + (direction * distance), normal, distance);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Every collider along a ray, nearest first, into the caller's list (cleared first).</summary>
+    public int RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        List<RaycastHit> results,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        if (results is null)
+        {
+            _world.Log.Error("Physics: RaycastAll needs a list for its results.");
+            return 0;
+        }
+
+        results.Clear();
+        if (!CheckRay(origin, ref direction, maxDistance, "RaycastAll"))
+        {
+            return 0;
+        }
+
+        var shape = default(ColliderShape);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Sees(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            c.BuildShape(ref shape);
+            if (!shape.IsFinite || !ShapeRay.Cast(in shape, origin, direction, out var distance, out var normal)
+                || distance > maxDistance)
+            {
+                continue;
+            }
+
+            var at = results.Count;
+            while (at > 0 && results[at - 1].Distance > distance)
+            {
+                at--;
+            }
+
+            results.Insert(at, new RaycastHit(c, origin + (direction * distance), normal, distance));
+        }
+
+        return results.Count;
+    }
+
+    /// <summary>Every collider along a ray, nearest first, as a new array.</summary>
+    public RaycastHit[] RaycastAll(
+        Vector3 origin,
+        Vector3 direction,
+        float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        RaycastAll(origin, direction, _hitBuffer, maxDistance, layerMask, triggers);
+        var hits = _hitBuffer.ToArray();
+        _hitBuffer.Clear();
+        return hits;
+    }
+
+    /// <summary>Every collider that meets a ball, into the caller's list (cleared first).</summary>
+    public int OverlapSphere(
+        Vector3 center,
+        float radius,
+        List<Collider> results,
+        int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        if (results is null)
+        {
+            _world.Log.Error("Physics: OverlapSphere needs a list for its results.");
+            return 0;
+        }
+
+        results.Clear();
+        if (!IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius))
+        {
+            _world.Log.Error($"Physics: OverlapSphere needs a finite centre and a radius of zero or more; got {center}, {radius}.");
+            return 0;
+        }
+
+        var probe = ColliderShape.Sphere(center, radius);
+        var shape = default(ColliderShape);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Sees(c, layerMask, triggers))
+            {
+                continue;
+            }
+
+            c.BuildShape(ref shape);
+            if (shape.IsFinite && ShapeOverlap.Overlaps(in probe, in shape))
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count;
+    }
+
+    /// <summary>Every collider that meets a ball, as a new array.</summary>
+    public Collider[] OverlapSphere(
+        Vector3 center,
+        float radius,
+        int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        OverlapSphere(center, radius, _overlapBuffer, layerMask, triggers);
+        var found = _overlapBuffer.ToArray();
+        _overlapBuffer.Clear();
+        return found;
+    }
+
+    /// <summary>One physics step: move bodies, find contacts, then send the step's trigger calls.</summary>
     internal void Step(float deltaTime)
     {
-        _ = _world;
-        _ = deltaTime;
+        if (_delivering)
+        {
+            _world.Log.Error("Physics: a physics step was asked for from inside a trigger call; skipped.");
+            return;
+        }
+
+        DropLeftContacts();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Integrate(deltaTime, _gravity);
+        }
+
+        var count = RefreshShapes();
+        _grid.FindPairs(_shapes, _flags, _groups, count, _candidates);
+
+        _nextContacts.Clear();
+        _nextKeys.Clear();
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var (a, b) = _candidates[i];
+            if (!ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
+            {
+                continue;
+            }
+
+            var ca = _colliders[a];
+            var cb = _colliders[b];
+            var key = TriggerContact.PairKey(ca.Id, cb.Id);
+            if (_nextKeys.Add(key))
+            {
+                var phase = _contactKeys.Contains(key) ? TriggerPhase.Stay : TriggerPhase.Enter;
+                _nextContacts.Add(new TriggerContact(ca, cb, ca.Id, cb.Id, phase));
+            }
+        }
+
+        _calls.Clear();
+        for (var i = 0; i < _contacts.Count; i++)
+        {
+            var contact = _contacts[i];
+            if (!_nextKeys.Contains(contact.Key))
+            {
+                _calls.Add(contact with { Phase = TriggerPhase.Exit });
+            }
+        }
+
+        _calls.AddRange(_nextContacts);
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        (_contactKeys, _nextKeys) = (_nextKeys, _contactKeys);
+        _nextContacts.Clear();
+        _nextKeys.Clear();
+        Deliver();
     }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Id >= 0)
+        {
+            return;
+        }
+
+        collider.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        collider.Slot = _colliders.Count;
+        _colliders.Add(collider);
+        collider.Body = collider.FindBody();
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.Id < 0)
+        {
+            return;
+        }
+
+        var slot = collider.Slot;
+        var last = _colliders[^1];
+        _colliders[slot] = last;
+        last.Slot = slot;
+        _colliders.RemoveAt(_colliders.Count - 1);
+
+        // The id goes back into use only after the next step has dropped the contacts that name it.
+        _releasedIds.Add(collider.Id);
+        collider.Id = -1;
+        collider.Slot = -1;
+        collider.Body = null;
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.Slot >= 0)
+        {
+            return;
+        }
+
+        body.Slot = _bodies.Count;
+        _bodies.Add(body);
+        Reattach(body.GameObject);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        if (body.Slot < 0)
+        {
+            return;
+        }
+
+        var last = _bodies[^1];
+        _bodies[body.Slot] = last;
+        last.Slot = body.Slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Slot = -1;
+        Reattach(body.GameObject);
+    }
+
+    /// <summary>The contacts of the last step between colliders still taking part, for tests.</summary>
+    internal void CopyContacts(List<(Collider A, Collider B)> results)
+    {
+        results.Clear();
+        foreach (var contact in _contacts)
+        {
+            if (contact.IsCurrent)
+            {
+                results.Add((contact.A, contact.B));
+            }
+        }
+    }
+
+    private void DropLeftContacts()
+    {
+        if (_releasedIds.Count == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _contacts.Count; i++)
+        {
+            var contact = _contacts[i];
+            if (contact.IsCurrent)
+            {
+                _contacts[kept++] = contact;
+            }
+            else
+            {
+                _contactKeys.Remove(contact.Key);
+            }
+        }
+
+        _contacts.RemoveRange(kept, _contacts.Count - kept);
+        foreach (var id in _releasedIds)
+        {
+            _freeIds.Push(id);
+        }
+
+        _releasedIds.Clear();
+    }
+
+    private int RefreshShapes()
+    {
+        var count = _colliders.Count;
+        if (_shapes.Length < count)
+        {
+            var size = Math.Max(count, _shapes.Length * 2);
+            _shapes = new ColliderShape[size];
+            _flags = new byte[size];
+            _groups = new int[size];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            ref var shape = ref _shapes[i];
+            c.BuildShape(ref shape);
+            if (!shape.IsFinite)
+            {
+                c.ReportOnce("its position or size is not a finite number; it is left out of contacts until fixed.");
+                _flags[i] = 0;
+                continue;
+            }
+
+            var flags = SpatialHash.Live;
+            if (c.IsTrigger)
+            {
+                flags |= SpatialHash.Trigger;
+            }
+
+            var body = c.Body;
+            if (body is not null && body.Slot >= 0)
+            {
+                flags |= SpatialHash.HasBody;
+                _groups[i] = body.Slot;
+            }
+            else
+            {
+                _groups[i] = -1 - i;
+            }
+
+            _flags[i] = flags;
+        }
+
+        return count;
+    }
+
+    private void Deliver()
+    {
+        _delivering = true;
+        try
+        {
+            var lifecycle = _world.Lifecycle;
+            for (var i = 0; i < _calls.Count; i++)
+            {
+                var call = _calls[i];
+                Deliver(lifecycle, call.Phase, call.A, call.IdA, call.B, call.IdB);
+                Deliver(lifecycle, call.Phase, call.B, call.IdB, call.A, call.IdA);
+            }
+        }
+        finally
+        {
+            _delivering = false;
+            _calls.Clear();
+        }
+    }
+
+    private static void Deliver(Lifecycle lifecycle, TriggerPhase phase, Collider self, int selfId, Collider other, int otherId)
+    {
+        // A handler earlier in the step may have switched either collider off.
+        if (self.Id != selfId || other.Id != otherId)
+        {
+            return;
+        }
+
+        var target = self.GameObject;
+        lifecycle.DispatchTrigger(phase, target, other);
+        var body = self.Body;
+        if (body is not null && body.GameObject != target && self.Id == selfId && other.Id == otherId)
+        {
+            lifecycle.DispatchTrigger(phase, body.GameObject, other);
+        }
+    }
+
+    /// <summary>Colliders in this subtree look for their body again (a body was added or removed, or the tree moved).</summary>
+    internal static void Reattach(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Id: >= 0 } c)
+            {
+                c.Body = c.FindBody();
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Reattach(children[i].GameObject);
+        }
+    }
+
+    private bool CheckRay(Vector3 origin, ref Vector3 direction, float maxDistance, string query)
+    {
+        var length = direction.Length();
+        if (!IsFinite(origin) || !(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f))
+        {
+            _world.Log.Error(
+                $"Physics: {query} needs a finite origin, a direction that is not zero and a distance of zero or more; got {origin}, {direction}, {maxDistance}.");
+            return false;
+        }
+
+        direction /= length;
+        return true;
+    }
+
+    private static bool Sees(Collider c, int layerMask, QueryTriggers triggers) =>
+        (triggers != QueryTriggers.Ignore || !c.IsTrigger) && LayerMask.Contains(layerMask, c.GameObject.Layer);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,0 +1,9 @@
+namespace Nova.Engine.Physics;
+
+/// <summary>Which volume a <see cref="ColliderShape"/> describes.</summary>
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
