@@ -164,9 +164,10 @@ public sealed class SceneManager
     private Scene Activate(SceneDefinition definition)
     {
         var old = ActiveScene;
-        for (var i = old.Roots.Count - 1; i >= 0; i--)
+        // A snapshot: removal calls may remove other roots themselves.
+        foreach (var root in old.Roots.ToArray())
         {
-            _world.Lifecycle.RemoveNow(old.Roots[i]);
+            _world.Lifecycle.RemoveNow(root);
         }
 
         old.Roots.Clear();

@@ -64,7 +64,7 @@ public static class DataPaths
                 root = macHome is null ? null : Path.Combine(macHome, "Library", "Application Support");
                 break;
             default:
-                // The XDG base directory spec says a relative value is to be ignored.
+                // Per the XDG base directory rules a relative value is ignored.
                 var xdg = getEnvironmentVariable("XDG_CONFIG_HOME");
                 if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
                 {
