@@ -193,6 +193,9 @@ public sealed class SceneManager
             _world.Lifecycle.Refresh(root);
         }
 
+        // Removals asked for while the scene came to life (a second keep-alive copy removing itself) happen
+        // before its first frame.
+        _world.Lifecycle.ProcessRemovals();
         _world.SceneWasLoaded(scene);
         SceneLoaded?.Invoke(scene);
         return scene;

@@ -2,6 +2,7 @@ using Nova.Engine.Core;
 
 namespace Nova.Engine.Tests.Core;
 
+[Collection(nameof(ClassWideTests))]
 public class SceneTests
 {
     private static World WithTwoScenes(List<string> journal)
@@ -140,5 +141,47 @@ public class SceneTests
         world.Step(0.02f);
         Assert.True(world.Log.Contains("missing template"));
         Assert.NotNull(world.Find("Half"));
+    }
+
+    private sealed class KeepAliveSound : Behaviour
+    {
+        [ClassWide]
+        public static KeepAliveSound? Instance;
+
+        public int Starts;
+
+        protected internal override void Awake()
+        {
+            if (Instance.Exists())
+            {
+                World.Destroy(GameObject);
+                return;
+            }
+
+            Instance = this;
+            World.DontDestroyOnLoad(GameObject);
+        }
+
+        protected internal override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void A_second_keep_alive_copy_that_removes_itself_never_runs_a_frame()
+    {
+        var world = new World();
+        var copies = new List<KeepAliveSound>();
+        world.Scenes.Register(1, "MenuScreen", _ => copies.Add(world.CreateObject("Sound").AddComponent<KeepAliveSound>()));
+        world.Scenes.LoadSceneNow(1);
+        world.Step(0.02f);
+        world.Scenes.LoadScene(1);
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        Assert.Equal(2, copies.Count);
+        Assert.True(copies[0].Exists());
+        Assert.False(copies[1].Exists());
+        Assert.Equal(1, copies[0].Starts);
+        Assert.Equal(0, copies[1].Starts);
+        Assert.Single(world.Scenes.KeepAlive.RootObjects);
     }
 }
