@@ -59,7 +59,7 @@ public sealed class InputState
         _pending = new byte[slots];
     }
 
-    /// <summary>Raised once per unknown axis name asked for (the world can log it); such axes read 0.</summary>
+    /// <summary>Raised once per unknown axis name asked for, with that name (the world logs it); such axes read 0.</summary>
     public event Action<string>? UnknownAxis;
 
     // ----- what the game reads -----
@@ -321,7 +321,7 @@ public sealed class InputState
         var shown = name ?? "(null)";
         if (_reportedAxes.Add(shown))
         {
-            UnknownAxis?.Invoke($"Input axis '{shown}' is not set up; it reads 0. Known axes: Horizontal, Vertical.");
+            UnknownAxis?.Invoke(shown);
         }
     }
 }

@@ -72,6 +72,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     /// <summary>
     /// The axis-aligned box around the eight transformed corners: what a renderer needs for a
     /// mesh's local box placed in the world. It is looser than the mesh itself under rotation.
+    /// A matrix with NaN or infinite parts gives a box with NaN parts.
     /// </summary>
     public Bounds Transformed(Matrix4x4 matrix)
     {
@@ -91,6 +92,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
             newMax = Vector3.Max(newMax, world);
         }
 
-        return FromMinMax(newMin, newMax);
+        // Built directly: a broken transform (NaN or infinite) gives a box of NaN rather than a throw mid-draw.
+        return new Bounds((newMin + newMax) * 0.5f, newMax - newMin);
     }
 }

@@ -156,6 +156,12 @@ public sealed class UiSystem
     {
         if (_hovered == hit)
         {
+            // Switching off clears the widget's own flag; it may be back under the pointer since.
+            if (hit is not null)
+            {
+                hit.IsPointerOver = true;
+            }
+
             return;
         }
 

@@ -295,9 +295,21 @@ public class InputStateTests
         Assert.Equal(0f, input.GetAxis("horizontal"));
         Assert.Equal(1f, input.GetAxis("Horizontal"));
 
-        Assert.Equal(2, reports.Count);
-        Assert.Contains("'Horizontl'", reports[0]);
-        Assert.Contains("'horizontal'", reports[1]);
+        Assert.Equal(new[] { "Horizontl", "horizontal" }, reports);
+    }
+
+    [Fact]
+    public void The_world_logs_an_unknown_axis_once_in_one_plain_line()
+    {
+        var world = new World();
+        world.Step(Frame);
+        world.Input.GetAxis("Fire1");
+        world.Input.GetAxisRaw("Fire1");
+
+        // The world words the line around the name it is handed; a handed-over sentence came out doubled.
+        var line = Assert.Single(world.Log.Lines, l => l.IsError);
+        Assert.Contains("'Fire1'", line.Text);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(line.Text, "Input axis"));
     }
 
     [Fact]

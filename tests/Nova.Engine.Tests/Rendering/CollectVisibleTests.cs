@@ -92,6 +92,26 @@ public class CollectVisibleTests
         Assert.Equal(new[] { "glass near", "overlay far" }, Names(transparent));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_renderer_moved_to_a_broken_position_does_not_break_collection(float broken)
+    {
+        var world = new World();
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        Add(world, "near glass", new Vector3(0, 0, -5), Glass);
+        Add(world, "broken glass", new Vector3(broken, 0, 0), Glass);
+        Add(world, "far glass", new Vector3(0, 0, 30), Glass);
+
+        var opaque = new List<MeshRenderer>();
+        var transparent = new List<MeshRenderer>();
+        world.Rendering.CollectVisible(camera, opaque, transparent);
+
+        Assert.Equal(3, transparent.Count);
+        Assert.Equal(new[] { "far glass", "near glass" }, Names(transparent).Where(n => n != "broken glass"));
+    }
+
     [Fact]
     public void Missing_arguments_are_logged()
     {

@@ -92,6 +92,32 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_click_that_switches_its_own_panel_off_leaves_the_button_ready_for_when_it_returns()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Child("Menu", 0f, 0f, 720f, 1280f);
+        var button = ui.AddButton("Play", 100f, 100f, 200f, 100f, panel.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            panel.SetActive(false);
+        });
+
+        ui.Tap(150f, 150f);
+        Assert.Equal(1, clicks);
+        Assert.False(panel.ActiveSelf);
+
+        // Back on under a pointer that never moved: the button is under it again.
+        panel.SetActive(true);
+        ui.World.Step(1f / 60f);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+
+        ui.Tap(150f, 150f);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Script_helpers_press_release_and_click()
     {
         var (_, button, receiver, heard) = WiredButton();
