@@ -81,7 +81,13 @@ public sealed class Rigidbody : Behaviour
     public Quaternion Rotation
     {
         get => Transform.Rotation;
-        set => Transform.Rotation = value;
+        set
+        {
+            if (Checked(value, "rotation"))
+            {
+                Transform.Rotation = value;
+            }
+        }
     }
 
     /// <summary>Moves the body to a world position in the next physics step, in place of its velocity's move.</summary>
@@ -97,8 +103,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Turns the body to a world rotation in the next physics step, in place of its spin.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        _moveRotation = rotation;
-        _hasMoveRotation = true;
+        if (Checked(rotation, "target rotation"))
+        {
+            _moveRotation = rotation;
+            _hasMoveRotation = true;
+        }
     }
 
     /// <summary>Adds a push for the next physics step; kinematic bodies ignore it.</summary>
@@ -269,6 +278,23 @@ public sealed class Rigidbody : Behaviour
         if (IsAttached)
         {
             World.Log.Error($"Rigidbody on '{Name}': {what} {value} is not a finite vector; ignored.");
+        }
+
+        return false;
+    }
+
+    // A zero or non-finite quaternion is no turn: normalising it would leave the object's rotation not a number.
+    private bool Checked(Quaternion value, string what)
+    {
+        var lengthSquared = value.LengthSquared();
+        if (float.IsFinite(lengthSquared) && lengthSquared > 1e-12f)
+        {
+            return true;
+        }
+
+        if (IsAttached)
+        {
+            World.Log.Error($"Rigidbody on '{Name}': {what} {value} is not a rotation; ignored.");
         }
 
         return false;

@@ -110,6 +110,14 @@ public sealed class DesktopDeviceId : IDeviceId
                         return theirs;
                     }
 
+                    if (theirs is null)
+                    {
+                        // There but unreadable (locked, not ours): replacing it would change an id already handed out.
+                        TryDelete(tempPath);
+                        _log.Error($"Device id file {path} could not be read; a new id holds for this run only");
+                        return id;
+                    }
+
                     File.Move(tempPath, path, overwrite: true);
                 }
             }

@@ -12,6 +12,8 @@ public sealed class DesktopPackagedData : IPackagedData
     // works on all of them.
     private static readonly char[] ForbiddenNameChars = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
 
+    private static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$", "CLOCK$"];
+
     private readonly MainThreadQueue _queue;
     private readonly Log _log;
 
@@ -118,7 +120,41 @@ public sealed class DesktopPackagedData : IPackagedData
             return "starts or ends with white space";
         }
 
+        // Windows drops a trailing dot, so the name would read another file there.
+        if (fileName.EndsWith('.'))
+        {
+            return "ends with a dot";
+        }
+
+        if (IsDeviceName(fileName))
+        {
+            return "is a device name on Windows";
+        }
+
         return null;
+    }
+
+    /// <summary>CON, NUL, COM1 and the like: Windows opens these as devices in any folder, whatever the extension.</summary>
+    private static bool IsDeviceName(string fileName)
+    {
+        var dot = fileName.IndexOf('.');
+        var stem = (dot < 0 ? fileName : fileName[..dot]).TrimEnd(' ');
+        foreach (var device in DeviceNames)
+        {
+            if (stem.Equals(device, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        if (stem.Length == 4
+            && (stem.StartsWith("COM", StringComparison.OrdinalIgnoreCase) || stem.StartsWith("LPT", StringComparison.OrdinalIgnoreCase)))
+        {
+            var last = stem[3];
+            return last is (>= '0' and <= '9') or '\u00B9' or '\u00B2' or '\u00B3';
+        }
+
+        return false;
     }
 
     private static string Quote(string? text)

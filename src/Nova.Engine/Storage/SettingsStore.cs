@@ -28,6 +28,8 @@ namespace Nova.Engine.Storage;
 /// values are written as the strings "NaN", "Infinity" and "-Infinity". Anything else (another version,
 /// another shape, an unknown tag, a duplicate key, an out-of-range number) makes the whole file broken:
 /// it is moved aside to <c>&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;[-N]</c> and the store starts empty.
+/// A file that cannot be read at all is left alone: the store starts empty and never saves over it.
+/// Keys and string values must be whole UTF-16 text (no lone surrogate halves); others are refused and logged.
 /// The store is meant to be used from the main loop only; it is not thread-safe.
 /// </remarks>
 public sealed class SettingsStore
@@ -49,7 +51,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
-    // Set when a broken file could not be moved aside: saving over it would destroy what the player had.
+    // Set when a file could not be read or a broken one not moved aside: saving over it would destroy what the player had.
     private string? _saveBlockedReason;
 
     public SettingsStore(Log log, string? filePath)
@@ -172,6 +174,13 @@ public sealed class SettingsStore
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWholeText(key) || (entry.StringValue is { } text && !IsWholeText(text)))
+        {
+            // The file is UTF-8: half a surrogate pair would come back as another character.
+            _log.Error($"Settings: the value for key \"{key}\" was not stored: the text has half of a surrogate pair");
+            return;
+        }
+
         if (_values.TryGetValue(key, out var old) && old.SameAs(entry))
         {
             return;
@@ -188,28 +197,32 @@ public sealed class SettingsStore
             return;
         }
 
-        string? problem;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            problem = Parse(bytes, out var loaded);
-            if (problem is null)
-            {
-                foreach (var (key, entry) in loaded)
-                {
-                    _values[key] = entry;
-                }
-
-                _dirty = false;
-                return;
-            }
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            problem = "it could not be read: " + ex.Message;
+            // Locked by another program or not ours to read: the file may be fine, so it stays where it is.
+            _saveBlockedReason = $"the file there could not be read ({ex.Message})";
+            _log.Error($"Settings file {path} could not be read ({ex.Message}); the game goes on with default settings and will not save over it");
+            return;
         }
 
-        MoveAside(path, problem);
+        var problem = Parse(bytes, out var loaded);
+        if (problem is not null)
+        {
+            MoveAside(path, problem);
+            return;
+        }
+
+        foreach (var (key, entry) in loaded)
+        {
+            _values[key] = entry;
+        }
+
+        _dirty = false;
     }
 
     private void MoveAside(string path, string problem)
@@ -466,6 +479,27 @@ public sealed class SettingsStore
             default:
                 return $"unknown value type \"{tag}\"";
         }
+    }
+
+    /// <summary>Whether the text is whole UTF-16: every surrogate is one half of a pair.</summary>
+    private static bool IsWholeText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+            {
+                continue;
+            }
+
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1]))
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
     }
 
     private static bool IsFileError(Exception ex) =>

@@ -153,6 +153,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_rotation_that_is_no_turn_is_logged_and_the_body_keeps_its_own()
+    {
+        var world = new World();
+        var body = Body(world.CreateObject("Ship"), kinematic: false);
+        body.Rotation = Quat.Euler(0, 90, 0);
+
+        body.Rotation = default; // all zero, as an unset field holds
+        body.MoveRotation(new Quaternion(float.NaN, 0, 0, 1));
+        world.Step(Step);
+
+        Near(Vec3.Right, body.Transform.Forward, 1e-5f);
+        Assert.Equal(2, world.Log.Lines.Count(l => l.IsError && l.Text.Contains("'Ship'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_mass_that_is_not_positive_is_reported_once_and_counts_as_one()
     {
         var world = new World();

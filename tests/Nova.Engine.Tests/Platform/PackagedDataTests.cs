@@ -93,6 +93,13 @@ public sealed class PackagedDataTests : IDisposable
     [InlineData("a\0b")]
     [InlineData("bad\nname")]
     [InlineData("what?.json")]
+    [InlineData("CON")] // names Windows opens as devices, in any folder and with any extension
+    [InlineData("nul.json")]
+    [InlineData("Com1.txt")]
+    [InlineData("LPT9")]
+    [InlineData("aux .json")]
+    [InlineData("conout$")]
+    [InlineData("english.json.")] // Windows drops the dot and reads another file
     public void Names_that_leave_the_folder_are_refused(string fileName)
     {
         // Put a file where a careless implementation would find it.
@@ -110,10 +117,15 @@ public sealed class PackagedDataTests : IDisposable
         Assert.Throws<ArgumentException>(() => _data.PathOf(fileName));
     }
 
-    [Fact]
-    public void PathOf_gives_the_file_inside_the_folder()
+    [Theory]
+    [InlineData("english.json")]
+    [InlineData("console.json")]
+    [InlineData("com10.txt")]
+    [InlineData("nul_stats.json")]
+    [InlineData(".hidden")]
+    public void PathOf_gives_the_file_inside_the_folder(string fileName)
     {
-        Assert.Equal(Path.Combine(_temp.Path, "english.json"), _data.PathOf("english.json"));
+        Assert.Equal(Path.Combine(_temp.Path, fileName), _data.PathOf(fileName));
         Assert.Equal(Path.GetFullPath(_temp.Path), _data.Folder);
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "data"), DesktopPackagedData.DefaultFolder);
     }

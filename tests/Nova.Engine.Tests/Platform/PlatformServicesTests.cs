@@ -52,6 +52,25 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_device_id_file_that_cannot_be_read_is_never_replaced()
+    {
+        var none = Array.Empty<string>();
+        var id = new DesktopDeviceId(_temp.Path, _log, none).GetDeviceId();
+        var path = Path.Combine(_temp.Path, DesktopDeviceId.FileName);
+
+        // Held by another program: this run gets an id of its own, the kept one stays as it was.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Matches("^[0-9a-f]{32}$", new DesktopDeviceId(_temp.Path, _log, none).GetDeviceId());
+        }
+
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+        Assert.Equal(id, new DesktopDeviceId(_temp.Path, _log, none).GetDeviceId());
+        Assert.Equal(new[] { DesktopDeviceId.FileName }, Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName));
+        Assert.Contains(_log.Lines, l => l.IsError && l.Text.Contains(path, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Device_id_of_the_real_machine_is_stable()
     {
         var id = new DesktopDeviceId(_temp.Path, _log).GetDeviceId();

@@ -326,6 +326,52 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_stays_where_it_is_and_is_never_saved_over()
+    {
+        var first = new SettingsStore(_log, SettingsPath);
+        first.SetInt("TotalCoins", 900);
+        first.Save();
+        var saved = File.ReadAllBytes(SettingsPath);
+
+        // Another program holds the file while the game starts (or it is not ours to read): it is not broken.
+        SettingsStore store;
+        using (new FileStream(SettingsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new SettingsStore(_log, SettingsPath);
+        }
+
+        Assert.Equal(0, store.GetInt("TotalCoins"));
+        Assert.Single(_log.Lines, l => l.IsError && l.Text.Contains("could not be read", StringComparison.Ordinal));
+        store.SetInt("TotalCoins", 5);
+        store.Save();
+
+        Assert.Equal(new[] { "settings.json" }, FilesInFolder());
+        Assert.Equal(saved, File.ReadAllBytes(SettingsPath));
+        Assert.Equal(5, store.GetInt("TotalCoins"));
+        Assert.Equal(900, new SettingsStore(_log, SettingsPath).GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void Text_with_a_broken_surrogate_pair_is_refused_so_what_is_saved_is_what_was_kept()
+    {
+        var store = new SettingsStore(_log, SettingsPath);
+        store.SetString("Pilot", "Ace");
+        store.SetString("Ship", "\U0001F680 Nova");
+
+        store.SetString("Pilot", "Ace\uD83D"); // an emoji cut in half
+        store.SetString("Lost\uDE80", "x");
+        store.SetInt("\uD800", 1);
+
+        Assert.Equal("Ace", store.GetString("Pilot"));
+        Assert.Equal(new[] { "Pilot", "Ship" }, store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(3, _log.Lines.Count(l => l.IsError));
+        store.Save();
+        var loaded = new SettingsStore(_log, SettingsPath);
+        Assert.Equal("Ace", loaded.GetString("Pilot"));
+        Assert.Equal("\U0001F680 Nova", loaded.GetString("Ship"));
+    }
+
+    [Fact]
     public void A_failed_save_over_a_folder_keeps_the_folder()
     {
         // The settings path is taken by a folder: the rename fails and the temporary file is cleaned up.
