@@ -10,14 +10,54 @@ public sealed class GameTime
     private double _fixedTime;
     private double _realTime;
     private double _accumulator;
+    private readonly Log? _log;
     private float _timeScale = 1f;
     private float _deltaTime;
+    private float _fixedDeltaTime = 0.02f;
+    private float _maximumDeltaTime = 1f / 3f;
 
-    /// <summary>Game seconds of one physics step.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public GameTime()
+    {
+    }
+
+    internal GameTime(Log log)
+    {
+        _log = log;
+    }
+
+    /// <summary>Game seconds of one physics step; a value that is not above 0 is refused (it would spin forever).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                _fixedDeltaTime = value;
+            }
+            else
+            {
+                _log?.Error($"A physics step of {value} s is not usable; it stays {_fixedDeltaTime} s.");
+            }
+        }
+    }
 
     /// <summary>Longest real frame time counted; a longer stall (a debugger, a slow load) counts as this.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                _maximumDeltaTime = value;
+            }
+            else
+            {
+                _log?.Error($"A longest frame of {value} s is not usable; it stays {_maximumDeltaTime} s.");
+            }
+        }
+    }
 
     /// <summary>Most physics steps run in one frame; time beyond them is dropped so a slow frame cannot snowball.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 16;

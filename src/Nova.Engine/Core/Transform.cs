@@ -15,9 +15,13 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private bool _worldDirty = true;
+    private bool _inverseDirty = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _invertible = true;
 
     public Transform? Parent => _parent;
 
@@ -113,6 +117,14 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            var lengthSquared = value.LengthSquared();
+            if (!(lengthSquared > 1e-12f) || !float.IsFinite(lengthSquared))
+            {
+                // A zero or broken quaternion is no turn at all; keeping it would poison every child.
+                World.Log.Error($"'{Name}' was given the rotation {value}, which is no turn; it keeps its own.");
+                return;
+            }
+
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
         }
@@ -160,7 +172,10 @@ public sealed class Transform : Component
         set => Rotation = Quat.Euler(value);
     }
 
-    /// <summary>The world scale, taken axis by axis (exact without skew from rotated, unevenly scaled parents).</summary>
+    /// <summary>
+    /// The world scale along the object's own axes. Exact unless an unevenly scaled parent skews a rotated
+    /// child; then it is the best fit, as points and directions still use the full matrix.
+    /// </summary>
     public Vector3 LossyScale
     {
         get
@@ -194,26 +209,37 @@ public sealed class Transform : Component
         Position = position;
     }
 
-    /// <summary>Local to world, as a matrix for row vectors (scale, then rotation, then translation).</summary>
+    /// <summary>Local to world, as a matrix for row vectors (scale, then rotation, then translation, up the parents).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(_lossyScale) * Matrix4x4.CreateFromQuaternion(_rotation)
-                * Matrix4x4.CreateTranslation(_position);
+            return _localToWorld;
         }
     }
 
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
-        return _position + Quat.Rotate(_rotation, local * _lossyScale);
+        return Vector3.Transform(local, _localToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
+        if (_inverseDirty)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseDirty = false;
+        }
+
+        if (_invertible)
+        {
+            return Vector3.Transform(world, _worldToLocal);
+        }
+
+        // A zero scale flattens the object: undo what can be undone, the flat axes read 0.
         var local = Quat.Rotate(Quaternion.Inverse(_rotation), world - _position);
         return SafeDivide(local, _lossyScale);
     }
@@ -359,8 +385,11 @@ public sealed class Transform : Component
             return;
         }
 
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
+            _localToWorld = local;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
@@ -368,13 +397,38 @@ public sealed class Transform : Component
         else
         {
             _parent.Refresh();
-            _position = _parent._position + Quat.Rotate(_parent._rotation, _localPosition * _parent._lossyScale);
+            _localToWorld = local * _parent._localToWorld;
+            _position = _localToWorld.Translation;
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
-            _lossyScale = _parent._lossyScale * _localScale;
+            _lossyScale = MeasureScale(_localToWorld, _localScale, _localRotation, _parent._lossyScale);
         }
 
+        _inverseDirty = true;
         _worldDirty = false;
     }
+
+    // The length of each of the object's own axes in the world; a mirrored axis keeps its sign.
+    private static Vector3 MeasureScale(in Matrix4x4 m, Vector3 localScale, Quaternion localRotation, Vector3 parentScale)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).Length();
+        var y = new Vector3(m.M21, m.M22, m.M23).Length();
+        var z = new Vector3(m.M31, m.M32, m.M33).Length();
+        return new Vector3(
+            x * Sign(localScale.X) * Sign(ParentScaleAlong(Quat.Rotate(localRotation, Vec3.Right), parentScale)),
+            y * Sign(localScale.Y) * Sign(ParentScaleAlong(Quat.Rotate(localRotation, Vec3.Up), parentScale)),
+            z * Sign(localScale.Z) * Sign(ParentScaleAlong(Quat.Rotate(localRotation, Vec3.Forward), parentScale)));
+    }
+
+    // The parent's scale on the parent axis this direction lies closest to.
+    private static float ParentScaleAlong(Vector3 direction, Vector3 parentScale)
+    {
+        var ax = MathF.Abs(direction.X);
+        var ay = MathF.Abs(direction.Y);
+        var az = MathF.Abs(direction.Z);
+        return ax >= ay && ax >= az ? parentScale.X : ay >= az ? parentScale.Y : parentScale.Z;
+    }
+
+    private static float Sign(float value) => value < 0f ? -1f : 1f;
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(
         MathF.Abs(by.X) < 1e-12f ? 0f : value.X / by.X,

@@ -30,7 +30,7 @@ public sealed class World : IDisposable
         Options = options ?? new WorldOptions();
         ResetClassWideFields();
         Log = new Log(Options.EchoLogToConsole);
-        Time = new GameTime();
+        Time = new GameTime(Log);
         Screen = new Screen(Log);
         Random = new GameRandom(Options.Seed);
         Lifecycle = new Lifecycle(this);

@@ -79,4 +79,23 @@ public class TimeTests
         Assert.Equal(5, a.Range(5, 5));
         Assert.Equal(1.5f, a.Range(1.5f, 1.5f));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    public void A_physics_step_that_is_not_above_zero_is_refused(float step)
+    {
+        var world = new World();
+        var counter = world.CreateObject("c").AddComponent<StepCounter>();
+        world.Time.TimeScale = 0f;
+        world.Time.FixedDeltaTime = step;
+        world.Run(3);
+        world.Time.TimeScale = 1f;
+        world.Run(50, 0.02f);
+
+        Assert.Equal(0.02f, world.Time.FixedDeltaTime);
+        Assert.Equal(50, counter.Steps);
+        Assert.True(world.Log.Contains("is not usable"));
+    }
 }

@@ -135,4 +135,31 @@ public class TransformTests
         Near(Vector3.Transform(new Vector3(1, 0, 0), t.LocalToWorldMatrix), p);
         Near(Vec3.Right, t.TransformDirection(Vec3.Forward));
     }
+
+    [Fact]
+    public void A_turned_child_of_an_unevenly_scaled_parent_measures_along_its_own_axes()
+    {
+        var world = new World();
+        var parent = world.CreateObject("p");
+        parent.Transform.LocalScale = new Vector3(2, 1, 1);
+        var child = parent.CreateChild("c").Transform;
+        child.LocalRotation = Quat.Euler(0, 90, 0);
+
+        // The child's x axis lies along the parent's z (scale 1), its z along the parent's x (scale 2).
+        Near(new Vector3(1, 1, 2), child.LossyScale);
+        Near(new Vector3(0, 0, -0.5f), child.TransformPoint(new Vector3(0.5f, 0, 0)));
+        Near(new Vector3(2, 0, 0), child.TransformPoint(new Vector3(0, 0, 1)));
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(new Vector3(2, 0, 0)));
+    }
+
+    [Fact]
+    public void A_rotation_that_is_no_turn_is_refused_and_logged()
+    {
+        var world = new World();
+        var t = world.CreateObject("t").Transform;
+        t.Rotation = Quat.Euler(0, 90, 0);
+        t.Rotation = default;
+        Near(Vec3.Right, t.Forward);
+        Assert.True(world.Log.Contains("no turn"));
+    }
 }
