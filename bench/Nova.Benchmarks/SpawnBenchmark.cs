@@ -10,6 +10,7 @@ public class SpawnBenchmark
 {
     private World _world = null!;
     private GameObject _template = null!;
+    private int _spawned;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +31,14 @@ public class SpawnBenchmark
     {
         var copy = _world.Instantiate(_template, new Vector3(0, 0, 20), Quaternion.Identity);
         _world.DestroyImmediate(copy);
+
+        // A game runs frames between spawns; an empty one now and then lets the world drop what it was
+        // holding for the copies' first frames, as it would in play.
+        if (++_spawned % 256 == 0)
+        {
+            _world.Step(0f);
+        }
+
         return copy;
     }
 }
