@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     internal readonly int[] Slots = { -1, -1, -1, -1 };
     internal Callbacks CallbackSet;
     internal int RunningCoroutines;
+    internal int PendingCalls;
 
     /// <summary>Switched on. A switched-off behaviour gets no frame, physics or trigger calls but stays where it is.</summary>
     public bool Enabled

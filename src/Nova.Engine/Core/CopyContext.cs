@@ -8,9 +8,17 @@ public sealed class CopyContext
 {
     private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
 
+    // Records copied so far in this spawn: one shared record stays one, and records that point at each other
+    // (a ring of waypoints) are not followed round for ever.
+    private readonly Dictionary<object, object> _records = new(ReferenceEqualityComparer.Instance);
+
     internal void Add(EngineObject original, EngineObject copy) => _map[original] = copy;
 
-    internal void Clear() => _map.Clear();
+    internal void Clear()
+    {
+        _map.Clear();
+        _records.Clear();
+    }
 
     public T? Remap<T>(T? original)
         where T : EngineObject
@@ -104,9 +112,53 @@ public sealed class CopyContext
             return null;
         }
 
+        if (_records.TryGetValue(original, out var done))
+        {
+            return (T)done;
+        }
+
         var plan = CopyPlan.For(original.GetType());
         var copy = plan.Construct();
+        _records[original] = copy;
         plan.Copy(original, copy, this);
         return (T)copy;
+    }
+
+    /// <summary>A serializable struct with references or collections inside, copied field by field.</summary>
+    public T CopyValue<T>(T original)
+        where T : struct => ValueCopy<T>.Copy(original, this);
+
+    public List<T>? CopyValueList<T>(List<T>? original)
+        where T : struct
+    {
+        if (original is null)
+        {
+            return null;
+        }
+
+        var result = new List<T>(original.Count);
+        foreach (var item in original)
+        {
+            result.Add(ValueCopy<T>.Copy(item, this));
+        }
+
+        return result;
+    }
+
+    public T[]? CopyValueArray<T>(T[]? original)
+        where T : struct
+    {
+        if (original is null)
+        {
+            return null;
+        }
+
+        var result = new T[original.Length];
+        for (var i = 0; i < original.Length; i++)
+        {
+            result[i] = ValueCopy<T>.Copy(original[i], this);
+        }
+
+        return result;
     }
 }

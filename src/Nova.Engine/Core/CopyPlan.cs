@@ -21,6 +21,9 @@ internal sealed class CopyPlan
     private static readonly MethodInfo CopyRecordMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecord))!;
     private static readonly MethodInfo CopyRecordListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecordList))!;
     private static readonly MethodInfo CopyRecordArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyRecordArray))!;
+    private static readonly MethodInfo CopyValueMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
+    private static readonly MethodInfo CopyValueListMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValueList))!;
+    private static readonly MethodInfo CopyValueArrayMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValueArray))!;
 
     private CopyPlan(Func<object> construct, Action<object, object, CopyContext> copy)
     {
@@ -62,6 +65,23 @@ internal sealed class CopyPlan
         return new CopyPlan(construct, lambda.Compile());
     }
 
+    /// <summary>Copies a serializable struct, following its references and collections as a component's are.</summary>
+    internal static Func<T, CopyContext, T> BuildValueCopy<T>()
+        where T : struct
+    {
+        var original = Expression.Parameter(typeof(T), "original");
+        var context = Expression.Parameter(typeof(CopyContext), "context");
+        var copy = Expression.Variable(typeof(T), "copy");
+        var body = new List<Expression> { Expression.Assign(copy, original) };
+        foreach (var field in CopiedFields(typeof(T)))
+        {
+            body.Add(Expression.Assign(Expression.Field(copy, field), CopyOf(field.FieldType, Expression.Field(original, field), context)));
+        }
+
+        body.Add(copy);
+        return Expression.Lambda<Func<T, CopyContext, T>>(Expression.Block(new[] { copy }, body), original, context).Compile();
+    }
+
     private static IEnumerable<FieldInfo> CopiedFields(Type type)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -92,7 +112,8 @@ internal sealed class CopyPlan
         {
             var element = fieldType.GetElementType()!;
             var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapArrayMethod
-                : IsRecord(element) ? CopyRecordArrayMethod : CloneArrayMethod;
+                : IsRecord(element) ? CopyRecordArrayMethod
+                : IsValueRecord(element) ? CopyValueArrayMethod : CloneArrayMethod;
             return Expression.Call(context, method.MakeGenericMethod(element), read);
         }
 
@@ -100,7 +121,8 @@ internal sealed class CopyPlan
         {
             var element = fieldType.GetGenericArguments()[0];
             var method = typeof(EngineObject).IsAssignableFrom(element) ? RemapListMethod
-                : IsRecord(element) ? CopyRecordListMethod : CloneListMethod;
+                : IsRecord(element) ? CopyRecordListMethod
+                : IsValueRecord(element) ? CopyValueListMethod : CloneListMethod;
             return Expression.Call(context, method.MakeGenericMethod(element), read);
         }
 
@@ -109,7 +131,33 @@ internal sealed class CopyPlan
             return Expression.Call(context, CopyRecordMethod.MakeGenericMethod(fieldType), read);
         }
 
+        if (IsValueRecord(fieldType))
+        {
+            return Expression.Call(context, CopyValueMethod.MakeGenericMethod(fieldType), read);
+        }
+
         return read;
+    }
+
+    // A designer struct that holds references or collections; one of plain values is assigned whole.
+    private static bool IsValueRecord(Type type) =>
+        type.IsValueType && !type.IsPrimitive && !type.IsEnum && !type.ContainsGenericParameters
+        && type.IsDefined(typeof(SerializableAttribute), false) && NeedsWork(type);
+
+    private static bool NeedsWork(Type type)
+    {
+        foreach (var field in CopiedFields(type))
+        {
+            var t = field.FieldType;
+            if (typeof(EngineObject).IsAssignableFrom(t) || t.IsArray || IsRecord(t)
+                || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+                || (t.IsValueType && t != type && IsValueRecord(t)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A designer record: a plain class marked serializable, copied by value like the component holding it.

@@ -9,8 +9,13 @@ public sealed class GameObject : EngineObject
 {
     public const string Untagged = "Untagged";
 
+    private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+
     private readonly List<Component> _components = new();
     private string _name;
+    private int _walking;
+    private int _layer;
+    private bool _hasGoneComponents;
 
     internal GameObject(World world, string name, Scene? scene)
     {
@@ -32,8 +37,21 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Layer 0 to 31, for ray queries with a layer mask.</summary>
-    public int Layer { get; set; }
+    /// <summary>Layer 0 to 31, for ray queries with a layer mask; another value is logged and refused.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                World.Log.Error($"Layer {value} for '{Name}' is not a layer (0 to 31); it stays on {_layer}.");
+                return;
+            }
+
+            _layer = value;
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -52,6 +70,9 @@ public sealed class GameObject : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     internal Scene? OwnScene { get; set; }
+
+    /// <summary>Its removal calls have run (or are running); taking it out of the tree no longer saves it.</summary>
+    internal bool RemovalCallsDone { get; set; }
 
     internal List<Component> ComponentList => _components;
 
@@ -86,6 +107,11 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to '{Name}': the object is gone.");
+        }
+
+        if (component is Transform)
+        {
+            throw new ArgumentException($"'{Name}' has its transform already; an object has exactly one.", nameof(component));
         }
 
         component.Attach(this);
@@ -165,8 +191,10 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.GameObject.ActiveSelf)
             {
                 continue;
@@ -186,14 +214,17 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         results.Clear();
-        CollectInChildren(results, includeInactive);
+        if (includeInactive || ActiveInHierarchy || IsTemplate)
+        {
+            CollectInChildren(results, includeInactive);
+        }
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list.ToArray();
     }
 
@@ -228,14 +259,35 @@ public sealed class GameObject : EngineObject
 
     internal void ParentChanged(GameObject? oldParent) => World.Lifecycle.ParentChanged(this, oldParent);
 
+    /// <summary>Calls into game code over the component list begin: removed components stay in place until it ends.</summary>
+    internal void BeginWalk() => _walking++;
+
+    internal void EndWalk()
+    {
+        if (--_walking == 0 && _hasGoneComponents)
+        {
+            _hasGoneComponents = false;
+            _components.RemoveAll(IsGone);
+        }
+    }
+
+    /// <summary>Takes a removed component out of the list now, or once the running walk over it ends.</summary>
+    internal void DropComponent(Component component)
+    {
+        if (_walking > 0)
+        {
+            _hasGoneComponents = true;
+        }
+        else
+        {
+            _components.Remove(component);
+        }
+    }
+
+    // The same rule as the single look-up: this object as asked, its children only when switched on themselves.
     private void CollectInChildren<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        if (!includeInactive && !ActiveSelf)
-        {
-            return;
-        }
-
         foreach (var c in _components)
         {
             if (c is T found && !c.IsDestroyed)
@@ -244,9 +296,14 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(results, includeInactive);
+            var child = children[i].GameObject;
+            if (includeInactive || child.ActiveSelf)
+            {
+                child.CollectInChildren(results, includeInactive);
+            }
         }
     }
 

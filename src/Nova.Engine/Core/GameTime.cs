@@ -86,10 +86,21 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; private set; }
 
+    /// <summary>Game seconds per real second; below 0 or not a number counts as 0, an endless one is refused.</summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            if (float.IsPositiveInfinity(value))
+            {
+                // Endless game time would make every clock and the physics accumulator useless for good.
+                _log?.Error($"A time scale of {value} is not usable; it stays {_timeScale}.");
+                return;
+            }
+
+            _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        }
     }
 
     internal void BeginFrame(float realDeltaTime)
@@ -117,6 +128,19 @@ public sealed class GameTime
         if (_accumulator + 1e-7 < FixedDeltaTime)
         {
             return false;
+        }
+
+        if (_stepsThisFrame == 0)
+        {
+            // More steps due than a frame may run: skip the oldest, so the steps that do run are the latest and
+            // the physics clock keeps up with game time (times asked for inside a step would come early otherwise).
+            var due = Math.Floor((_accumulator + 1e-7) / FixedDeltaTime);
+            var skipped = due - Math.Max(0, MaxPhysicsStepsPerFrame);
+            if (skipped > 0)
+            {
+                _accumulator -= skipped * FixedDeltaTime;
+                _fixedTime += skipped * FixedDeltaTime;
+            }
         }
 
         if (_stepsThisFrame >= MaxPhysicsStepsPerFrame)

@@ -58,6 +58,12 @@ internal sealed class Lifecycle
     public void ParentChanged(GameObject go, GameObject? oldParent)
     {
         var parent = go.Transform.Parent?.GameObject;
+        if (go is { Removing: true, RemovalCallsDone: false } && oldParent is { Removing: true } && parent is not { Removing: true })
+        {
+            // Taken out of a tree during its removal calls (a trail left behind): it is no longer part of it.
+            Spare(go);
+        }
+
         if (oldParent is null)
         {
             go.OwnScene?.Roots.Remove(go);
@@ -86,7 +92,7 @@ internal sealed class Lifecycle
     public void Refresh(GameObject go)
     {
         var parent = go.Transform.Parent?.GameObject;
-        var should = !go.IsDestroyed && go.ActiveSelf && go.OwnScene is { IsLive: true }
+        var should = !go.IsDestroyed && !go.Removing && go.ActiveSelf && go.OwnScene is { IsLive: true }
             && (parent is null || parent.ActiveInHierarchy);
         if (should == go.ActiveInHierarchy)
         {
@@ -127,9 +133,10 @@ internal sealed class Lifecycle
     private void Collect(GameObject go, bool activating)
     {
         _walk.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var c = child.GameObject;
+            var c = children[i].GameObject;
             if (c.ActiveSelf && c.ActiveInHierarchy != activating && !c.IsDestroyed)
             {
                 Collect(c, activating);
@@ -140,28 +147,49 @@ internal sealed class Lifecycle
     private void WakeComponents(GameObject go)
     {
         var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        go.BeginWalk();
+        try
         {
-            if (components[i] is Behaviour b && !b.IsDestroyed)
+            for (var i = 0; i < components.Count; i++)
             {
-                WakeBehaviour(b);
-                if (!go.ActiveInHierarchy)
+                if (components[i] is Behaviour { IsDestroyed: false, Removing: false } b)
                 {
-                    return;
+                    WakeBehaviour(b);
+                    if (!go.ActiveInHierarchy)
+                    {
+                        return;
+                    }
                 }
             }
+        }
+        finally
+        {
+            go.EndWalk();
         }
     }
 
     private void SleepComponents(GameObject go)
     {
         var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        go.BeginWalk();
+        try
         {
-            if (components[i] is Behaviour { LiveEnabled: true } b)
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(b);
+                if (components[i] is Behaviour { LiveEnabled: true } b)
+                {
+                    Disable(b);
+                    if (go.ActiveInHierarchy)
+                    {
+                        // Switched back on from a switch-off call: the rest stay on.
+                        return;
+                    }
+                }
             }
+        }
+        finally
+        {
+            go.EndWalk();
         }
 
         _world.Scheduler.StopAll(go);
@@ -320,6 +348,7 @@ internal sealed class Lifecycle
             _ => Callbacks.TriggerExit,
         };
         var components = target.ComponentList;
+        target.BeginWalk();
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { LiveEnabled: true } b || (b.CallbackSet & flag) == 0 || b.IsDestroyed)
@@ -347,6 +376,8 @@ internal sealed class Lifecycle
                 Report(b, "trigger " + phase, e);
             }
         }
+
+        target.EndWalk();
     }
 
     public void Call(Behaviour b, LifecycleCall call)
@@ -457,7 +488,8 @@ internal sealed class Lifecycle
 
     public void RemoveNow(EngineObject target)
     {
-        if (target.IsDestroyed)
+        // Asked again from inside its own removal calls: the running removal finishes the job.
+        if (target.IsDestroyed || target.Removing)
         {
             return;
         }
@@ -469,6 +501,9 @@ internal sealed class Lifecycle
                 break;
             case Transform:
                 break;
+            case Component { IsAttached: true, GameObject.Removing: true }:
+                // Its object is being removed: it gets its removal call there, in order.
+                break;
             case Component c:
                 RemoveComponent(c);
                 break;
@@ -477,14 +512,15 @@ internal sealed class Lifecycle
 
     private void RemoveTree(GameObject go)
     {
-        // Switch the tree off first (disable calls), then removal calls, then mark it gone.
+        // Switch the tree off first (disable calls), then removal calls, then mark it gone. A part taken out of
+        // the tree by those calls is spared.
         var start = _walk.Count;
         CollectAll(go);
         var end = _walk.Count;
         for (var i = start; i < end; i++)
         {
             var item = _walk[i];
-            if (item.ActiveInHierarchy)
+            if (item.Removing && item.ActiveInHierarchy)
             {
                 item.ActiveInHierarchy = false;
                 SleepComponents(item);
@@ -494,21 +530,39 @@ internal sealed class Lifecycle
         for (var i = start; i < end; i++)
         {
             var item = _walk[i];
-            foreach (var c in item.ComponentList)
+            if (!item.Removing)
             {
-                if (c is Behaviour { Awoken: true } b && !b.IsDestroyed)
+                continue;
+            }
+
+            var components = item.ComponentList;
+            item.RemovalCallsDone = true;
+            item.BeginWalk();
+            for (var c = 0; c < components.Count; c++)
+            {
+                // Marked first: a removal of an ancestor from inside this call must not call it again.
+                if (components[c] is Behaviour { Awoken: true, IsDestroyed: false, Removing: false } b)
                 {
+                    b.Removing = true;
                     Call(b, LifecycleCall.OnDestroy);
                 }
             }
+
+            item.EndWalk();
         }
 
         for (var i = start; i < end; i++)
         {
             var item = _walk[i];
-            foreach (var c in item.ComponentList)
+            if (!item.Removing)
             {
-                MarkGone(c);
+                continue;
+            }
+
+            var components = item.ComponentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                MarkGone(components[c]);
             }
 
             item.IsDestroyed = true;
@@ -528,15 +582,28 @@ internal sealed class Lifecycle
 
     private void CollectAll(GameObject go)
     {
+        go.Removing = true;
         _walk.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectAll(child.GameObject);
+            CollectAll(children[i].GameObject);
+        }
+    }
+
+    private static void Spare(GameObject go)
+    {
+        go.Removing = false;
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Spare(children[i].GameObject);
         }
     }
 
     private void RemoveComponent(Component c)
     {
+        c.Removing = true;
         if (c is Behaviour b)
         {
             if (b.LiveEnabled)
@@ -553,7 +620,7 @@ internal sealed class Lifecycle
         MarkGone(c);
         if (c.IsAttached)
         {
-            c.GameObject.ComponentList.Remove(c);
+            c.GameObject.DropComponent(c);
         }
     }
 
@@ -587,9 +654,10 @@ internal sealed class Lifecycle
     public void SetScene(GameObject go, Scene? scene)
     {
         go.OwnScene = scene;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetScene(child.GameObject, scene);
+            SetScene(children[i].GameObject, scene);
         }
     }
 

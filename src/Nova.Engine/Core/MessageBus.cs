@@ -6,7 +6,7 @@ namespace Nova.Engine.Core;
 /// <summary>Calls an operation by name on an object's behaviours; an object without a receiver ignores it.</summary>
 internal sealed class MessageBus
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Receivers = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Receivers = new();
 
     private readonly World _world;
     private readonly object?[] _oneArgument = new object?[1];
@@ -24,62 +24,78 @@ internal sealed class MessageBus
         }
 
         var components = target.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        target.BeginWalk();
+        try
         {
-            if (components[i] is not Behaviour b || b.IsDestroyed)
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour { IsDestroyed: false } b)
+                {
+                    Deliver(b, operation, argument);
+                }
+            }
+        }
+        finally
+        {
+            _oneArgument[0] = null;
+            target.EndWalk();
+        }
+    }
+
+    private void Deliver(Behaviour b, string operation, object? argument)
+    {
+        foreach (var receiver in Find(b.GetType(), operation))
+        {
+            var parameter = receiver.Parameter;
+            if (parameter is not null && !Fits(parameter, argument))
             {
                 continue;
             }
 
-            foreach (var method in Find(b.GetType(), operation))
+            try
             {
-                var parameters = method.GetParameters();
-                if (parameters.Length == 1 && !Fits(parameters[0].ParameterType, argument))
+                if (parameter is null)
                 {
-                    continue;
+                    receiver.Method.Invoke(b, null);
                 }
-
-                try
+                else
                 {
-                    if (parameters.Length == 0)
-                    {
-                        method.Invoke(b, null);
-                    }
-                    else
-                    {
-                        _oneArgument[0] = argument;
-                        method.Invoke(b, _oneArgument);
-                    }
+                    _oneArgument[0] = argument;
+                    receiver.Method.Invoke(b, _oneArgument);
                 }
-                catch (TargetInvocationException e) when (e.InnerException is not null)
-                {
-                    _world.Lifecycle.Report(b, operation, e.InnerException);
-                }
-
-                break;
             }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                _world.Lifecycle.Report(b, operation, e.InnerException);
+            }
+
+            return;
         }
     }
 
     private static bool Fits(Type parameter, object? argument) =>
         argument is null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null : parameter.IsInstanceOfType(argument);
 
-    private static MethodInfo[] Find(Type type, string operation) => Receivers.GetOrAdd((type, operation), key =>
+    // Parameters read once per type and name: asking a method for them makes a new array every time.
+    private static Receiver[] Find(Type type, string operation) => Receivers.GetOrAdd((type, operation), key =>
     {
-        var found = new List<MethodInfo>();
+        var found = new List<Receiver>();
         for (var t = key.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                var parameters = m.GetParameters();
+                if (m.Name == key.Item2 && parameters.Length <= 1 && !m.IsGenericMethodDefinition)
                 {
-                    found.Add(m);
+                    found.Add(new Receiver(m, parameters.Length == 1 ? parameters[0].ParameterType : null));
                 }
             }
         }
 
         // Prefer the overload that takes the argument.
-        found.Sort((a, b) => b.GetParameters().Length.CompareTo(a.GetParameters().Length));
+        found.Sort((a, b) => (b.Parameter is null ? 0 : 1).CompareTo(a.Parameter is null ? 0 : 1));
         return found.ToArray();
     });
+
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 }

@@ -164,14 +164,19 @@ public sealed class SceneManager
     private Scene Activate(SceneDefinition definition)
     {
         var old = ActiveScene;
-        // A snapshot: removal calls may remove other roots themselves.
-        foreach (var root in old.Roots.ToArray())
+
+        // Not live from here on: objects that removal calls spawn or set free in it never wake, and go too.
+        old.IsLive = false;
+        while (old.Roots.Count > 0)
         {
-            _world.Lifecycle.RemoveNow(root);
+            // A snapshot: removal calls may remove other roots themselves.
+            foreach (var root in old.Roots.ToArray())
+            {
+                _world.Lifecycle.RemoveNow(root);
+                old.Roots.Remove(root);
+            }
         }
 
-        old.Roots.Clear();
-        old.IsLive = false;
         old.IsLoaded = false;
 
         // Objects are built switched off and woken together, so designer values are in place before creation calls.
@@ -187,8 +192,13 @@ public sealed class SceneManager
         }
 
         scene.IsLive = true;
-        var roots = scene.Roots.ToArray();
-        foreach (var root in roots)
+        foreach (var root in scene.Roots.ToArray())
+        {
+            _world.Lifecycle.Refresh(root);
+        }
+
+        // Objects the build sent to the keep-alive scene wake with the rest.
+        foreach (var root in KeepAlive.Roots.ToArray())
         {
             _world.Lifecycle.Refresh(root);
         }
@@ -197,8 +207,29 @@ public sealed class SceneManager
         // before its first frame.
         _world.Lifecycle.ProcessRemovals();
         _world.SceneWasLoaded(scene);
-        SceneLoaded?.Invoke(scene);
+        AnnounceLoaded(scene);
         return scene;
+    }
+
+    // Listeners are game code: one that fails is logged, and the others and the load's own end still happen.
+    private void AnnounceLoaded(Scene scene)
+    {
+        if (SceneLoaded is not { } listeners)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)listener)(scene);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"A listener for the load of scene '{scene.Name}' failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     private bool RequestLoad(SceneDefinition? definition)
@@ -206,6 +237,12 @@ public sealed class SceneManager
         if (definition is null)
         {
             return false;
+        }
+
+        if (_pendingOperation is not null)
+        {
+            // A background load was about to activate: it waits for the next frame rather than being lost.
+            _background.Insert(0, _pendingOperation);
         }
 
         _pendingLoad = definition;

@@ -27,6 +27,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, for walks that must not allocate an enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform Root
@@ -65,13 +68,22 @@ public sealed class Transform : Component
     /// <summary>A direct child by name, active or not; a path with '/' walks down several levels.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place rather than split: scripts look children up every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var start = 0;
+        while (true)
         {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+
+            var part = path.AsSpan(start, end - start);
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (!child.IsDestroyed && child.GameObject.Name == part)
+                if (!child.IsDestroyed && part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -84,9 +96,13 @@ public sealed class Transform : Component
             }
 
             current = next;
-        }
+            if (end == path.Length)
+            {
+                return current;
+            }
 
-        return current;
+            start = end + 1;
+        }
     }
 
     public bool IsChildOf(Transform other)
@@ -227,14 +243,7 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Refresh();
-        if (_inverseDirty)
-        {
-            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-            _inverseDirty = false;
-        }
-
-        if (_invertible)
+        if (RefreshInverse())
         {
             return Vector3.Transform(world, _worldToLocal);
         }
@@ -314,9 +323,17 @@ public sealed class Transform : Component
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
 
+        if (parent is not null && (parent.IsDestroyed || parent.GameObject.Removing))
+        {
+            // It would go down with that parent unseen, neither removed nor alive.
+            World.Log.Error($"'{Name}' cannot be put under '{parent.Name}': that object is being removed.");
+            return;
+        }
+
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var world = LocalToWorldMatrix;
         var oldParent = _parent;
         _parent?._children.Remove(this);
         _parent = parent;
@@ -325,7 +342,7 @@ public sealed class Transform : Component
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
             _localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
-            _localScale = parent is null ? scale : SafeDivide(scale, parent.LossyScale);
+            _localScale = parent is null ? scale : ScaleUnder(parent, world, _localRotation, scale);
         }
 
         MarkDirty();
@@ -361,6 +378,35 @@ public sealed class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         MarkDirty();
+    }
+
+    private bool RefreshInverse()
+    {
+        Refresh();
+        if (_inverseDirty)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseDirty = false;
+        }
+
+        return _invertible;
+    }
+
+    // The local scale that keeps a world matrix under a new parent: measured along the child's own turned axes,
+    // so a parent turned a quarter and scaled unevenly stretches the right one.
+    private static Vector3 ScaleUnder(Transform parent, in Matrix4x4 world, Quaternion localRotation, Vector3 worldScale)
+    {
+        if (!parent.RefreshInverse())
+        {
+            return SafeDivide(worldScale, parent.LossyScale);
+        }
+
+        var local = world * parent._worldToLocal;
+        var turn = Matrix4x4.CreateFromQuaternion(localRotation);
+        return new Vector3(
+            (local.M11 * turn.M11) + (local.M12 * turn.M12) + (local.M13 * turn.M13),
+            (local.M21 * turn.M21) + (local.M22 * turn.M22) + (local.M23 * turn.M23),
+            (local.M31 * turn.M31) + (local.M32 * turn.M32) + (local.M33 * turn.M33));
     }
 
     private void MarkDirty()

@@ -217,17 +217,17 @@ public sealed class World : IDisposable
         }
 
         var rootOnly = nameOrPath[0] == '/';
-        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
+        var next = 0;
+        if (!NextPart(nameOrPath, ref next, out var first))
         {
             return null;
         }
 
         foreach (var candidate in LiveObjects(rootOnly))
         {
-            if (candidate.Name == parts[0] && candidate.ActiveInHierarchy)
+            if (candidate.ActiveInHierarchy && first.SequenceEqual(candidate.Name))
             {
-                var found = Descend(candidate, parts, 1);
+                var found = Descend(candidate, nameOrPath, next);
                 if (found is not null)
                 {
                     return found;
@@ -359,25 +359,28 @@ public sealed class World : IDisposable
     private void AddDescendants(GameObject go)
     {
         _search.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            AddDescendants(child.GameObject);
+            AddDescendants(children[i].GameObject);
         }
     }
 
-    private static GameObject? Descend(GameObject from, string[] parts, int index)
+    // Walks the path in place rather than splitting it: look-ups by path may run every frame.
+    private static GameObject? Descend(GameObject from, string path, int next)
     {
-        if (index == parts.Length)
+        if (!NextPart(path, ref next, out var part))
         {
             return from;
         }
 
-        foreach (var child in from.Transform.Children)
+        var children = from.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var go = child.GameObject;
-            if (go.Name == parts[index] && go.ActiveInHierarchy)
+            var go = children[i].GameObject;
+            if (go.ActiveInHierarchy && part.SequenceEqual(go.Name))
             {
-                var found = Descend(go, parts, index + 1);
+                var found = Descend(go, path, next);
                 if (found is not null)
                 {
                     return found;
@@ -386,6 +389,31 @@ public sealed class World : IDisposable
         }
 
         return null;
+    }
+
+    // The next name of a path from a position, skipping empty ones ("a//b" is "a/b"); false at the end.
+    private static bool NextPart(string path, ref int next, out ReadOnlySpan<char> part)
+    {
+        while (next < path.Length && path[next] == '/')
+        {
+            next++;
+        }
+
+        if (next >= path.Length)
+        {
+            part = default;
+            return false;
+        }
+
+        var end = path.IndexOf('/', next);
+        if (end < 0)
+        {
+            end = path.Length;
+        }
+
+        part = path.AsSpan(next, end - next);
+        next = end;
+        return true;
     }
 
     // ----- spawning -----
@@ -402,7 +430,8 @@ public sealed class World : IDisposable
         _copyOriginals.Clear();
         _copies.Clear();
 
-        var scene = parent?.GameObject.OwnScene ?? Scenes.ActiveScene;
+        // Under a template part the copy is part of that template, in no scene.
+        var scene = parent is null ? Scenes.ActiveScene : parent.GameObject.OwnScene;
         var root = CopyTree(original, scene);
         root.Name = original.Name + "(Clone)";
 
@@ -446,7 +475,7 @@ public sealed class World : IDisposable
         return root;
     }
 
-    private GameObject CopyTree(GameObject original, Scene scene)
+    private GameObject CopyTree(GameObject original, Scene? scene)
     {
         var copy = new GameObject(this, original.Name, scene)
         {
@@ -475,14 +504,15 @@ public sealed class World : IDisposable
             _copy.Add(source, made);
         }
 
-        foreach (var child in original.Transform.Children)
+        var children = original.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.IsDestroyed)
+            if (children[i].IsDestroyed)
             {
                 continue;
             }
 
-            var childCopy = CopyTree(child.GameObject, scene);
+            var childCopy = CopyTree(children[i].GameObject, scene);
             copy.Transform.LinkChild(childCopy.Transform);
         }
 

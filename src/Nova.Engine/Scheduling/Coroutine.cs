@@ -47,6 +47,9 @@ public sealed class Coroutine : IWaitable
 
     internal bool Stepping { get; private set; }
 
+    /// <summary>Some sequence has waited on this one; when it ends, the scheduler lets that one go on at once.</summary>
+    internal bool Awaited { get; private set; }
+
     /// <summary>Runs the sequence up to its next wait now; a stopped sequence resumes where it stopped.</summary>
     public void Start()
     {
@@ -174,6 +177,11 @@ public sealed class Coroutine : IWaitable
                 Kind = WaitKind.PhysicsStep;
                 ResumeAfterStep = time.PhysicsStepCount + 1;
                 break;
+            case Coroutine other:
+                Kind = WaitKind.Waitable;
+                WaitingFor = other;
+                other.Awaited = true;
+                break;
             case IWaitable waitable:
                 Kind = WaitKind.Waitable;
                 WaitingFor = waitable;
@@ -195,7 +203,22 @@ public sealed class Coroutine : IWaitable
         WaitKind.GameSeconds => time.TimeAsDouble >= ResumeAt,
         WaitKind.RealSeconds => time.RealTimeAsDouble >= ResumeAt,
         WaitKind.PhysicsStep => time.PhysicsStepCount >= ResumeAfterStep,
-        WaitKind.Waitable => WaitingFor is IWaitable w && w.IsDone,
+        WaitKind.Waitable => WaitableDone(),
         _ => false,
     };
+
+    // A waitable runs game code (a condition, say): a fault in it ends this sequence, not the frame.
+    private bool WaitableDone()
+    {
+        try
+        {
+            return WaitingFor is IWaitable w && w.IsDone;
+        }
+        catch (Exception e)
+        {
+            Owner.World.Lifecycle.Report(Owner, "the wait of a timed sequence", e);
+            Finish();
+            return false;
+        }
+    }
 }

@@ -17,6 +17,7 @@ internal sealed class DelayedCalls
     // Kept sorted by due time, then by request order, so calls due together run in the order asked.
     private readonly List<Entry> _queue = new();
     private long _sequence;
+    private long _pass;
 
     public DelayedCalls(World world)
     {
@@ -27,6 +28,11 @@ internal sealed class DelayedCalls
 
     public void Request(Behaviour owner, string operation, float delay, float interval)
     {
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
         var method = Resolve(owner.GetType(), operation);
         if (method is null)
         {
@@ -34,18 +40,49 @@ internal sealed class DelayedCalls
             return;
         }
 
+        if (!float.IsFinite(delay) || !float.IsFinite(interval))
+        {
+            _world.Log.Error(
+                $"Invoke of {owner.GetType().Name}.{operation} was given a delay of {delay} s and an interval of {interval} s; it is not asked for.");
+            return;
+        }
+
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         var due = _world.Time.TimeAsDouble + Math.Max(0f, delay);
-        Insert(new Entry(owner, operation, call, due, interval, _sequence++));
+        Insert(new Entry(owner, operation, call, due, interval, _sequence++, _pass));
     }
 
     public void Cancel(Behaviour owner, string? operation)
     {
-        _queue.RemoveAll(r => r.Owner == owner && (operation is null || r.Operation == operation));
+        if (owner.PendingCalls == 0)
+        {
+            return;
+        }
+
+        // By hand rather than RemoveAll: no closure, as this runs for every removed behaviour.
+        var write = 0;
+        for (var read = 0; read < _queue.Count; read++)
+        {
+            var entry = _queue[read];
+            if (entry.Owner == owner && (operation is null || entry.Operation == operation))
+            {
+                owner.PendingCalls--;
+                continue;
+            }
+
+            _queue[write++] = entry;
+        }
+
+        _queue.RemoveRange(write, _queue.Count - write);
     }
 
     public bool IsPending(Behaviour owner, string? operation)
     {
+        if (owner.PendingCalls == 0)
+        {
+            return false;
+        }
+
         foreach (var r in _queue)
         {
             if (r.Owner == owner && (operation is null || r.Operation == operation))
@@ -57,22 +94,25 @@ internal sealed class DelayedCalls
         return false;
     }
 
-    public void RemoveOwner(Behaviour owner)
-    {
-        if (_queue.Count > 0)
-        {
-            Cancel(owner, null);
-        }
-    }
+    public void RemoveOwner(Behaviour owner) => Cancel(owner, null);
 
     /// <summary>Runs every call that is due by now; a repeating call falls due again after its interval.</summary>
     public void Run()
     {
         var now = _world.Time.TimeAsDouble;
+        var pass = ++_pass;
         while (_queue.Count > 0 && _queue[0].Due <= now)
         {
             var request = _queue[0];
+            if (request.Pass == pass)
+            {
+                // Asked for during this pass (a call asking for itself with no delay): next frame, or it would spin.
+                // Everything still due sorts behind it.
+                break;
+            }
+
             _queue.RemoveAt(0);
+            request.Owner.PendingCalls--;
             if (request.Owner.IsDestroyed)
             {
                 continue;
@@ -80,8 +120,10 @@ internal sealed class DelayedCalls
 
             if (request.Interval > 0f)
             {
-                // Requeue before the call, so the call can cancel itself.
-                Insert(request with { Due = Math.Max(request.Due + request.Interval, now + 1e-6), Sequence = _sequence++ });
+                // Requeue before the call, so the call can cancel itself. A repeat shorter than the frame catches up,
+                // so the count of calls follows game time; one too short to move the clock runs once a frame.
+                var next = request.Due + request.Interval;
+                Insert(request with { Due = next > request.Due ? next : now + 1e-6, Sequence = _sequence++ });
             }
             else if (request.Interval == 0f)
             {
@@ -119,6 +161,7 @@ internal sealed class DelayedCalls
         }
 
         _queue.Insert(low, request);
+        request.Owner.PendingCalls++;
     }
 
     private static MethodInfo? Resolve(Type type, string operation) => Methods.GetOrAdd((type, operation), key =>
@@ -139,5 +182,5 @@ internal sealed class DelayedCalls
     });
 
     private readonly record struct Entry(
-        Behaviour Owner, string Operation, Action Call, double Due, float Interval, long Sequence);
+        Behaviour Owner, string Operation, Action Call, double Due, float Interval, long Sequence, long Pass);
 }

@@ -63,12 +63,33 @@ internal sealed class Scheduler
                 if (c is not null && c.IsRunning && c.IsDue(time))
                 {
                     c.Step();
+                    if (c.Awaited && c.IsFinished)
+                    {
+                        Release(c, time);
+                    }
                 }
             }
         }
         finally
         {
             _walking--;
+        }
+    }
+
+    // A sequence ended: those waiting on it go on in this pass, as they would after a nested iterator.
+    private void Release(Coroutine finished, GameTime time)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (c is not null && c.IsRunning && c.WaitingFor == finished && c.IsDue(time))
+            {
+                c.Step();
+                if (c.Awaited && c.IsFinished)
+                {
+                    Release(c, time);
+                }
+            }
         }
     }
 
@@ -91,9 +112,10 @@ internal sealed class Scheduler
     /// <summary>An object switched off: all sequences of its behaviours stop (they can be started again).</summary>
     public void StopAll(GameObject go)
     {
-        foreach (var component in go.Components)
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour { RunningCoroutines: > 0 } b)
+            if (components[i] is Behaviour { RunningCoroutines: > 0 } b)
             {
                 StopAll(b);
             }

@@ -225,4 +225,199 @@ public class LifecycleTests
         Assert.Contains("k:OnApplicationQuit", journal);
         Assert.True(world.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_behaviour_removing_itself_at_once_inside_a_call_leaves_its_neighbours_their_calls(string call)
+    {
+        var (world, journal) = NewWorld();
+        var go = world.CreateObject("ship");
+        go.SetActive(false);
+        var a = go.AddComponent<Recorder>();
+        foreach (var (r, label) in new[] { (a, "a"), (go.AddComponent<Recorder>(), "b"), (go.AddComponent<Recorder>(), "c") })
+        {
+            r.Journal = journal;
+            r.Label = label;
+        }
+
+        a.OnCall = (self, name) =>
+        {
+            if (name == call)
+            {
+                world.DestroyImmediate(self);
+            }
+        };
+
+        go.SetActive(true);
+        if (call is "OnDisable" or "OnDestroy")
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+
+        if (call == "OnDestroy")
+        {
+            world.DestroyImmediate(go);
+        }
+
+        Assert.Contains("b:" + call, journal);
+        Assert.Contains("c:" + call, journal);
+        Assert.Single(journal, j => j == "a:OnDestroy");
+        if (call != "OnDestroy")
+        {
+            Assert.DoesNotContain(a, go.Components);
+            Assert.Equal(2, go.GetComponents<Recorder>().Length);
+        }
+    }
+
+    [Fact]
+    public void Removing_a_neighbour_at_once_from_a_removal_call_is_safe()
+    {
+        var (world, journal) = NewWorld();
+        var go = world.CreateObject("ship");
+        var a = AddRecorder(world, journal, "a", on: go);
+        var b = AddRecorder(world, journal, "b", on: go);
+        AddRecorder(world, journal, "c", on: go);
+        a.OnCall = (_, name) =>
+        {
+            if (name == "OnDestroy")
+            {
+                world.DestroyImmediate(b);
+                world.DestroyImmediate(go);
+            }
+        };
+
+        world.DestroyImmediate(go);
+
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(new[] { "a:OnDestroy", "b:OnDestroy", "c:OnDestroy" }, journal.Where(j => j.EndsWith("OnDestroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Removing_the_parent_at_once_from_a_childs_removal_call_calls_nobody_twice()
+    {
+        var (world, journal) = NewWorld();
+        var parent = world.CreateObject("parent");
+        var child = parent.CreateChild("child");
+        var p = AddRecorder(world, journal, "p", on: parent);
+        var c = AddRecorder(world, journal, "c", on: child);
+        c.OnCall = (_, name) =>
+        {
+            if (name == "OnDestroy")
+            {
+                world.DestroyImmediate(parent);
+            }
+        };
+
+        world.DestroyImmediate(child);
+
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Single(journal, j => j == "c:OnDestroy");
+        Assert.Single(journal, j => j == "p:OnDestroy");
+        Assert.DoesNotContain(world.Scenes.ActiveScene.RootObjects, r => r.IsDestroyed);
+        Assert.False(p.Exists());
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_from_its_own_switch_off_call_keeps_all_its_behaviours_on()
+    {
+        var (world, journal) = NewWorld();
+        var go = world.CreateObject("panel");
+        var a = AddRecorder(world, journal, "a", on: go);
+        AddRecorder(world, journal, "b", on: go);
+        a.OnCall = (self, name) =>
+        {
+            if (name == "OnDisable" && !self.GameObject.ActiveSelf)
+            {
+                self.GameObject.SetActive(true);
+            }
+        };
+        world.Step(Frame);
+
+        go.SetActive(false);
+        journal.Clear();
+        world.Step(Frame);
+
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Contains("a:Update", journal);
+        Assert.Contains("b:Update", journal);
+    }
+
+    [Fact]
+    public void A_child_detached_inside_its_parents_removal_lives_on_as_a_root()
+    {
+        var (world, journal) = NewWorld();
+        var missile = world.CreateObject("missile");
+        var trail = missile.CreateChild("trail");
+        var m = AddRecorder(world, journal, "m", on: missile);
+        AddRecorder(world, journal, "t", on: trail);
+        m.OnCall = (_, name) =>
+        {
+            if (name == "OnDisable")
+            {
+                trail.Transform.SetParent(null);
+            }
+        };
+        world.Step(Frame);
+        journal.Clear();
+
+        world.Destroy(missile);
+        world.Step(Frame);
+        journal.Clear();
+        world.Step(Frame);
+
+        Assert.True(missile.IsDestroyed);
+        Assert.True(trail.Exists());
+        Assert.True(trail.ActiveInHierarchy);
+        Assert.Same(trail, world.Find("trail"));
+        Assert.Contains("t:Update", journal);
+    }
+
+    [Fact]
+    public void Nothing_can_be_put_under_an_object_while_its_removal_calls_run()
+    {
+        var (world, journal) = NewWorld();
+        var wreck = world.CreateObject("wreck");
+        var pilot = AddRecorder(world, journal, "pilot");
+        var w = AddRecorder(world, journal, "w", on: wreck);
+        w.OnCall = (_, name) =>
+        {
+            if (name == "OnDestroy")
+            {
+                pilot.Transform.SetParent(wreck.Transform);
+            }
+        };
+
+        world.DestroyImmediate(wreck);
+
+        Assert.True(pilot.GameObject.Exists());
+        Assert.Null(pilot.Transform.Parent);
+        Assert.True(pilot.GameObject.ActiveInHierarchy);
+        Assert.True(world.Log.Contains("being removed"));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void A_layer_outside_0_to_31_is_refused_with_a_log_line(int layer)
+    {
+        var world = new World();
+        var go = world.CreateObject("bolt");
+        go.Layer = 8;
+        go.Layer = layer;
+        Assert.Equal(8, go.Layer);
+        Assert.True(world.Log.Contains($"Layer {layer}"));
+    }
+
+    [Fact]
+    public void A_second_transform_is_refused_by_either_way_of_adding_it()
+    {
+        var go = new World().CreateObject("bolt");
+        Assert.Throws<ArgumentException>(() => go.AddComponent<Transform>());
+        Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(Transform)));
+        Assert.Same(go.Transform, Assert.Single(go.Components));
+    }
 }

@@ -74,4 +74,41 @@ public class LookupTests
         Assert.Empty(world.Find("Canvas/PlayPanel")!.Transform.Children);
         Assert.False(((EngineObject?)null).Exists());
     }
+
+    [Fact]
+    public void Child_lookups_below_a_hidden_parent_agree_that_nothing_there_is_active()
+    {
+        var world = BuildCanvas(out _, out var hidden);
+        var resume = hidden.CreateChild("Resume");
+        resume.AddComponent<Marker>();
+        var results = new List<Marker>();
+
+        resume.GetComponentsInChildren(results);
+
+        Assert.Null(resume.GetComponentInChildren<Marker>());
+        Assert.Empty(results);
+        Assert.Empty(resume.GetComponentsInChildren<Marker>());
+        Assert.Single(resume.GetComponentsInChildren<Marker>(includeInactive: true));
+        Assert.Null(world.Find("Resume"));
+    }
+
+    [Theory]
+    [InlineData("A/B", false, "first")]
+    [InlineData("A/B", true, "second")]
+    [InlineData("A/A/A/B", false, "second")]
+    [InlineData("/A/A/B", false, "first")]
+    [InlineData("/A/A/B", true, null)]
+    [InlineData("A//A/B/", false, "first")]
+    [InlineData("/A/B", false, null)]
+    [InlineData("//", false, null)]
+    public void Paths_through_repeated_names_try_every_branch(string path, bool hideFirst, string? expected)
+    {
+        var world = new World();
+        var first = world.CreateObject("A").CreateChild("A");
+        first.CreateChild("B").Tag = "first";
+        world.CreateObject("A").CreateChild("A").CreateChild("A").CreateChild("B").Tag = "second";
+        first.SetActive(!hideFirst);
+
+        Assert.Equal(expected, world.Find(path)?.Tag);
+    }
 }

@@ -14,6 +14,26 @@ public class MessageTests
         public void Ping() => Pings++;
     }
 
+    private sealed class Shield : Behaviour
+    {
+        private void TakeDamage(float amount) => World.DestroyImmediate(this);
+    }
+
+    [Fact]
+    public void A_receiver_removing_itself_at_once_does_not_keep_the_message_from_the_next()
+    {
+        var world = new World();
+        var ship = world.CreateObject("Ship");
+        var shield = ship.AddComponent<Shield>();
+        var hull = ship.AddComponent<Hull>();
+
+        ship.SendMessage("TakeDamage", 2f);
+
+        Assert.False(shield.Exists());
+        Assert.Equal(2f, hull.Damage);
+        Assert.DoesNotContain(shield, ship.Components);
+    }
+
     [Fact]
     public void A_message_reaches_the_named_operation_with_its_argument()
     {

@@ -184,4 +184,98 @@ public class SceneTests
         Assert.Equal(0, copies[1].Starts);
         Assert.Single(world.Scenes.KeepAlive.RootObjects);
     }
+
+    [Fact]
+    public void Objects_spawned_by_removal_calls_during_an_unload_go_with_the_old_scene()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.LoadSceneNow(0);
+        var debris = new List<GameObject>();
+        world.Find("LogoThing")!.GetComponent<Recorder>()!.OnCall = (_, call) =>
+        {
+            if (call == "OnDestroy")
+            {
+                var go = world.CreateObject("Debris");
+                go.AddComponent<Recorder>().Journal = journal;
+                debris.Add(go);
+            }
+        };
+
+        world.Scenes.LoadScene("MenuScreen");
+        world.Run(3);
+
+        var piece = Assert.Single(debris);
+        Assert.False(piece.Exists());
+        Assert.Null(world.Find("Debris"));
+        Assert.DoesNotContain("r:Update", journal);
+        Assert.Equal(new[] { world.Find("MenuThing")! }, world.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void An_object_kept_alive_from_a_scene_build_wakes_with_the_scene()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        world.Scenes.Register(0, "Logo", _ =>
+        {
+            var music = world.CreateObject("Music");
+            world.DontDestroyOnLoad(music);
+            var r = music.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = "music";
+            Assert.Empty(journal);
+        });
+
+        world.Scenes.LoadSceneNow(0);
+        world.Step(0.02f);
+
+        Assert.Same(world.Find("Music"), Assert.Single(world.Scenes.KeepAlive.RootObjects));
+        Assert.Equal(new[] { "music:Awake", "music:OnEnable", "music:Start" }, journal.Take(3));
+    }
+
+    [Fact]
+    public void A_background_load_ready_in_the_frame_a_plain_load_is_asked_for_still_completes()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.BackgroundLoadFrames = 1;
+        world.Scenes.LoadSceneNow(1);
+        var asked = false;
+        var keeper = world.CreateObject("Keeper");
+        world.DontDestroyOnLoad(keeper);
+        keeper.AddComponent<Recorder>().OnCall = (_, call) =>
+        {
+            if (call == "Update" && !asked)
+            {
+                asked = true;
+                world.Scenes.LoadScene("MenuScreen");
+            }
+        };
+        var op = world.Scenes.LoadSceneAsync("Logo")!;
+
+        world.Run(3);
+
+        Assert.True(asked);
+        Assert.True(op.IsDone);
+        Assert.Equal("Logo", world.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_failing_scene_loaded_listener_is_logged_and_the_others_and_the_load_still_finish()
+    {
+        var journal = new List<string>();
+        var world = WithTwoScenes(journal);
+        world.Scenes.LoadSceneNow(1);
+        var heard = new List<string>();
+        world.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        world.Scenes.SceneLoaded += scene => heard.Add(scene.Name);
+        var op = world.Scenes.LoadSceneAsync(0)!;
+
+        world.Run(5);
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "Logo" }, heard);
+        Assert.True(world.Log.Contains("listener broke"));
+    }
 }

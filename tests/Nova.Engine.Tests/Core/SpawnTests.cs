@@ -13,6 +13,29 @@ public class SpawnTests
         public GameObject? Marker;
     }
 
+    [Serializable]
+    public sealed class Waypoint
+    {
+        public Waypoint? Next;
+        public Transform? Spot;
+    }
+
+    [Serializable]
+    public struct Mount
+    {
+        public GameObject? Part;
+        public List<Transform> Spots;
+        public float Weight;
+    }
+
+    public sealed class Route : Behaviour
+    {
+        public Waypoint? First;
+        public Mount Main;
+        public List<Mount> Mounts = new();
+        public Mount[] Spares = Array.Empty<Mount>();
+    }
+
     public sealed class Gun : Behaviour
     {
         public GameObject? Muzzle;
@@ -162,5 +185,64 @@ public class SpawnTests
         Assert.Equal(new Vector3(1, 0, 1), copy.Transform.Position);
         Assert.Equal(new Vector3(-9, 0, 1), copy.Transform.LocalPosition);
         Assert.Same(world.Scenes.ActiveScene, copy.Scene);
+    }
+
+    [Fact]
+    public void A_copy_made_under_a_template_part_becomes_part_of_that_template()
+    {
+        var world = new World();
+        var ship = world.CreateTemplate("Ship");
+        var wing = world.CreateTemplate("Wing");
+        var fitted = world.Instantiate(wing, ship.Transform);
+
+        Assert.True(fitted.IsTemplate);
+        Assert.False(fitted.ActiveInHierarchy);
+        Assert.True(world.Instantiate(ship).Transform.Find("Wing(Clone)")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Records_that_point_at_each_other_are_copied_once_per_spawn()
+    {
+        var world = new World();
+        var template = world.CreateTemplate("Patrol");
+        var spot = template.CreateChild("Spot").Transform;
+        var route = template.AddComponent<Route>();
+        route.First = new Waypoint { Spot = spot };
+        route.First.Next = new Waypoint { Next = route.First };
+
+        var copy = world.Instantiate(template);
+        var copied = copy.GetComponent<Route>()!.First!;
+
+        Assert.NotSame(route.First, copied);
+        Assert.Same(copied, copied.Next!.Next);
+        Assert.Same(copy.Transform.Find("Spot"), copied.Spot);
+        Assert.Same(route.First, route.First.Next.Next);
+    }
+
+    [Fact]
+    public void Serializable_structs_have_their_references_pointed_inside_the_copy()
+    {
+        var world = new World();
+        var template = world.CreateTemplate("Turret");
+        var barrel = template.CreateChild("Barrel");
+        var route = template.AddComponent<Route>();
+        var mount = new Mount { Part = barrel, Spots = new List<Transform> { barrel.Transform }, Weight = 2 };
+        route.Main = mount;
+        route.Mounts.Add(mount);
+        route.Spares = new[] { mount };
+
+        var copy = world.Instantiate(template);
+        var copied = copy.GetComponent<Route>()!;
+        var copyBarrel = copy.Transform.Find("Barrel")!;
+
+        foreach (var m in new[] { copied.Main, copied.Mounts[0], copied.Spares[0] })
+        {
+            Assert.Same(copyBarrel.GameObject, m.Part);
+            Assert.Same(copyBarrel, Assert.Single(m.Spots));
+            Assert.NotSame(mount.Spots, m.Spots);
+            Assert.Equal(2, m.Weight);
+        }
+
+        Assert.Same(barrel, route.Main.Part);
     }
 }

@@ -47,6 +47,67 @@ public class TimeTests
         Assert.Equal(0.02f, counter.StepDelta);
     }
 
+    private sealed class LateFuse : Behaviour
+    {
+        public double WorstLag;
+        public double AskedAt = -1;
+        public double CalledAt = -1;
+
+        protected internal override void FixedUpdate()
+        {
+            if (AskedAt < 0 && World.Time.FrameCount > 10)
+            {
+                AskedAt = World.Time.TimeAsDouble;
+                Invoke(nameof(Blow), 0.5f);
+            }
+        }
+
+        protected internal override void Update() =>
+            WorstLag = Math.Max(WorstLag, World.Time.TimeAsDouble - World.Time.FixedTime);
+
+        private void Blow() => CalledAt = World.Time.TimeAsDouble;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Steps_dropped_by_slow_frames_do_not_leave_the_physics_clock_behind(float scale)
+    {
+        var world = new World();
+        world.Time.MaxPhysicsStepsPerFrame = 4;
+        world.Time.TimeScale = scale;
+        var fuse = world.CreateObject("fuse").AddComponent<LateFuse>();
+        var frameTimeWhenAsked = 0.0;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(0.25f);
+            if (fuse.AskedAt >= 0 && frameTimeWhenAsked == 0)
+            {
+                frameTimeWhenAsked = world.Time.TimeAsDouble;
+            }
+        }
+
+        // After the frame's steps the physics clock is within one step; a step itself is at most the frame's steps back.
+        Assert.InRange(fuse.WorstLag, 0.0, 0.0201);
+        Assert.InRange(frameTimeWhenAsked - fuse.AskedAt, 0.0, (4 * 0.02) + 1e-4);
+        Assert.True(fuse.CalledAt - fuse.AskedAt >= 0.5, $"asked at {fuse.AskedAt}, called at {fuse.CalledAt}");
+    }
+
+    [Fact]
+    public void An_endless_time_scale_is_refused_and_the_clocks_keep_counting()
+    {
+        var world = new World();
+        var counter = world.CreateObject("c").AddComponent<StepCounter>();
+        world.Time.TimeScale = 0.2f;
+        world.Time.TimeScale = float.PositiveInfinity;
+        world.Run(10, 0.1f);
+
+        Assert.Equal(0.2f, world.Time.TimeScale);
+        Assert.Equal(0.2f, world.Time.Time, 4);
+        Assert.Equal(10, counter.Steps);
+        Assert.True(world.Log.Contains("time scale"));
+    }
+
     [Fact]
     public void Real_time_runs_on_at_time_scale_zero_while_game_time_stands()
     {

@@ -162,4 +162,36 @@ public class TransformTests
         Near(Vec3.Right, t.Forward);
         Assert.True(world.Log.Contains("no turn"));
     }
+
+    [Theory]
+    [InlineData(0, 90, 0, 2, 1, 1, 0, 0, 0, 1, 1, 1)]
+    [InlineData(90, 0, 0, 1, 3, 1, 0, 0, 90, 1, 2, 1)]
+    [InlineData(0, 90, 0, -2, 1, 1, 0, 180, 0, 1, 1, 3)]
+    public void Re_parenting_under_a_turned_unevenly_scaled_parent_keeps_the_world_shape(
+        float px, float py, float pz, float psx, float psy, float psz, float cx, float cy, float cz, float csx, float csy, float csz)
+    {
+        var world = new World();
+        var parent = world.CreateObject("p").Transform;
+        parent.Position = new Vector3(3, 0, -1);
+        parent.Rotation = Quat.Euler(px, py, pz);
+        parent.LocalScale = new Vector3(psx, psy, psz);
+        var child = world.CreateObject("c").Transform;
+        child.Position = new Vector3(1, 2, 3);
+        child.Rotation = Quat.Euler(cx, cy, cz);
+        child.LocalScale = new Vector3(csx, csy, csz);
+        var probes = new[] { Vector3.Zero, Vec3.Right, Vec3.Up, Vec3.Forward, new Vector3(1, -2, 3) };
+        var before = probes.Select(child.TransformPoint).ToArray();
+
+        child.SetParent(parent);
+        for (var i = 0; i < probes.Length; i++)
+        {
+            Near(before[i], child.TransformPoint(probes[i]));
+        }
+
+        child.SetParent(null);
+        for (var i = 0; i < probes.Length; i++)
+        {
+            Near(before[i], child.TransformPoint(probes[i]));
+        }
+    }
 }

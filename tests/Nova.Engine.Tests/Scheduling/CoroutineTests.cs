@@ -170,4 +170,54 @@ public class CoroutineTests
         Assert.True(handle.IsFinished);
         Assert.True(world.Log.Contains("broken step"));
     }
+
+    [Fact]
+    public void A_sequence_waiting_on_another_goes_on_in_the_frame_that_one_ends()
+    {
+        var world = new World();
+        var s = NewScript(world);
+        IEnumerator Inner()
+        {
+            yield return null;
+            yield return null;
+            s.Log.Add($"inner ends {world.Time.FrameCount}");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return s.StartCoroutine(Inner());
+            s.Log.Add($"outer goes on {world.Time.FrameCount}");
+            yield return s.StartCoroutine(Inner());
+            s.Log.Add($"outer ends {world.Time.FrameCount}");
+        }
+
+        var outer = s.StartCoroutine(Outer());
+        world.Run(5);
+
+        Assert.Equal(new[] { "inner ends 2", "outer goes on 2", "inner ends 4", "outer ends 4" }, s.Log);
+        Assert.True(outer.IsFinished);
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_fails_ends_that_sequence_and_the_frame_goes_on()
+    {
+        var world = new World();
+        var s = NewScript(world);
+        GameObject? target = null;
+        IEnumerator Watch()
+        {
+            yield return new WaitUntil(() => !target!.ActiveSelf);
+            s.Log.Add("never");
+        }
+
+        var broken = s.StartCoroutine(Watch());
+        s.StartCoroutine(s.Waves());
+
+        world.RunFor(1.05f, 0.05f);
+
+        Assert.True(broken.IsFinished);
+        Assert.Equal(2, s.Log.Count(l => l.StartsWith("pass", StringComparison.Ordinal)));
+        Assert.DoesNotContain("never", s.Log);
+        Assert.Contains(world.Log.Lines, l => l.IsError && l.Text.Contains("'GameController'", StringComparison.Ordinal));
+    }
 }

@@ -21,6 +21,16 @@ public class DelayedCallTests
             Calls.Add(("StopTicking", World.Time.Time));
             CancelInvoke(nameof(Tick));
         }
+
+        // Asks for itself again at once; bounded so a runaway shows as a count, not a hang.
+        private void Chain()
+        {
+            Calls.Add(("Chain", World.Time.Time));
+            if (Calls.Count < 1000)
+            {
+                Invoke(nameof(Chain), 0f);
+            }
+        }
     }
 
     private static Timers NewTimers(World world) => world.CreateObject("GameController").AddComponent<Timers>();
@@ -97,5 +107,69 @@ public class DelayedCallTests
         world.Destroy(t.GameObject);
         world.RunFor(2f);
         Assert.Empty(t.Calls);
+    }
+
+    [Fact]
+    public void A_call_asking_for_itself_with_no_delay_runs_again_next_frame_not_in_the_same_pass()
+    {
+        var world = new World();
+        var t = NewTimers(world);
+        t.Invoke("Chain", 0f);
+
+        world.Step(0.02f);
+        Assert.Single(t.Calls);
+        world.Step(0.02f);
+        Assert.Equal(2, t.Calls.Count);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 21)]
+    [InlineData(1 / 60f, 63)]
+    [InlineData(0.005f, 210)]
+    public void A_repeat_shorter_than_a_frame_keeps_its_rate_in_game_time(float frame, int frames)
+    {
+        var world = new World();
+        var t = NewTimers(world);
+        t.InvokeRepeating("Tick", 0f, 0.013f);
+
+        world.Run(frames, frame);
+
+        // Calls due at 0, 0.013, ... up to 1.05 s: the same count whatever the frame length.
+        Assert.Equal(81, t.Calls.Count);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.5f, float.NaN)]
+    [InlineData(float.PositiveInfinity, -1f)]
+    public void A_delay_or_interval_that_is_not_a_number_of_seconds_is_refused_with_a_log_line(float delay, float interval)
+    {
+        var world = new World();
+        var t = NewTimers(world);
+        if (interval < 0f)
+        {
+            t.Invoke("Tick", delay);
+        }
+        else
+        {
+            t.InvokeRepeating("Tick", delay, interval);
+        }
+
+        world.RunFor(1f);
+
+        Assert.False(t.IsInvoking());
+        Assert.Empty(t.Calls);
+        Assert.True(world.Log.Contains("Timers.Tick"));
+    }
+
+    [Fact]
+    public void A_removed_behaviour_cannot_ask_for_calls()
+    {
+        var world = new World();
+        var t = NewTimers(world);
+        world.DestroyImmediate(t);
+        t.Invoke("Tick", 1f);
+        t.InvokeRepeating("Tick", 1f, 1f);
+        Assert.False(t.IsInvoking());
     }
 }
