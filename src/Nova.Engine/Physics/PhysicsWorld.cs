@@ -126,13 +126,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Sees(c, layerMask, triggers))
-            {
-                continue;
-            }
-
-            c.BuildShape(ref shape);
-            if (shape.IsFinite && ShapeRay.Cast(in shape, origin, direction, out var distance, out var normal)
+            if (Cast(c, origin, direction, layerMask, triggers, ref shape, out var distance, out var normal)
                 && (distance < best || (!found && distance <= best)))
             {
                 found = true;
@@ -169,13 +163,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Sees(c, layerMask, triggers))
-            {
-                continue;
-            }
-
-            c.BuildShape(ref shape);
-            if (!shape.IsFinite || !ShapeRay.Cast(in shape, origin, direction, out var distance, out var normal)
+            if (!Cast(c, origin, direction, layerMask, triggers, ref shape, out var distance, out var normal)
                 || distance > maxDistance)
             {
                 continue;
@@ -191,6 +179,28 @@ public sealed class PhysicsWorld
         }
 
         return results.Count;
+    }
+
+    // One collider against a ray, if the query can see it; the shape buffer is the caller's, reused.
+    private static bool Cast(
+        Collider c,
+        Vector3 origin,
+        Vector3 direction,
+        int layerMask,
+        QueryTriggers triggers,
+        ref ColliderShape shape,
+        out float distance,
+        out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (!Sees(c, layerMask, triggers))
+        {
+            return false;
+        }
+
+        c.BuildShape(ref shape);
+        return shape.IsFinite && ShapeRay.Cast(in shape, origin, direction, out distance, out normal);
     }
 
     /// <summary>Every collider along a ray, nearest first, as a new array.</summary>

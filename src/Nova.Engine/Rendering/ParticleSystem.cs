@@ -184,23 +184,6 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    internal override void AfterCopy(Component source)
-    {
-        // The list was cloned but its bursts are still the template's; give the copy its own.
-        if (Bursts is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < Bursts.Count; i++)
-        {
-            if (Bursts[i] is { } burst)
-            {
-                Bursts[i] = new ParticleBurst(burst.Time, burst.Count);
-            }
-        }
-    }
-
     private float CycleLength => Duration >= MinDuration ? Duration : MinDuration;
 
     private void Advance(float dt)
