@@ -1,9 +1,10 @@
-#pragma warning disable CS0169, CS0649 // placeholder until the director is wired up; remove
-using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Scheduling;
 using Nova.Engine.UI;
+using Nova.Game.Player;
+using Nova.Game.State;
 
 namespace Nova.Game.Level;
 
@@ -13,6 +14,11 @@ namespace Nova.Game.Level;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
+    public const int EndlessWorld = 7;
+    public const string Bar1Path = "Canvas/PlayPanel/Score/bar1";
+    public const string Bar2Path = "Canvas/PlayPanel/Score/bar2";
+    public const string GameOverPanel = "GameOverPanel";
+
     // Designer data, in the original declaration order.
     public List<GameObject> hazards = new();
     public Vector3 spawnValues;
@@ -55,5 +61,348 @@ public sealed partial class GameController : Behaviour
     public bool missilpickup;
     private ButtonHandler? buttonhandler;
 
+    // Caches of this port: the bars, the completion line (set on every physics step while completing), and
+    // which missing scene parts were already reported, so a per-step miss logs once rather than 50 times a second.
+    private Image? bar1;
+    private Image? bar2;
+    private string? completedText;
+    private bool reportedBar1;
+    private bool reportedBar2;
+    private bool reportedScoreText;
+    private bool reportedWavesText;
+    private bool reportedShip;
+
     public bool IsGameOver => gameOver;
+
+    /// <summary>
+    /// Percentage of spawned enemies destroyed: rounded to the nearest integer, halves to even, at most 100.
+    /// With nothing spawned yet the division means nothing; the game then shows 0.
+    /// </summary>
+    internal static int AccuracyOf(float destoryedEnemies, float totalenemies)
+    {
+        if (!(totalenemies > 0f))
+        {
+            return 0;
+        }
+
+        var r = MathF.Round(destoryedEnemies / totalenemies * 100f, MidpointRounding.ToEven);
+        return r > 100f ? 100 : r < 0f || float.IsNaN(r) ? 0 : (int)r;
+    }
+
+    public void AddScore(int newScoreValue)
+    {
+        score += newScoreValue;
+        UpdateScore();
+    }
+
+    public void GameOver()
+    {
+        StopCoroutine(spawnWavesHandle);
+        StopCoroutine(spawnWaves2Handle);
+        StopCoroutine(spawnWaves3Handle);
+        StopCoroutine(spawnWaves4Handle);
+        StopCoroutine(spawnWaves5Handle);
+        StopCoroutine(spawnWaves6Handle);
+        CanvasScript.HideAllPanels(World);
+        CanvasScript.showPanel(World, GameOverPanel);
+        if (HasStateController("record the game over"))
+        {
+            stateController!.gameoverTime = World.Time.Time;
+            stateController.accuracy = AccuracyOf(stateController.destoryedEnemies, totalenemies);
+            stateController.UpdateState();
+        }
+
+        gameOver = true;
+    }
+
+    public void worldcomplete()
+    {
+        var recorded = HasStateController("record the completed planet");
+        if (recorded)
+        {
+            stateController!.UpdateState();
+        }
+
+        buttonhandler?.LevelComplete();
+        if (recorded)
+        {
+            stateController!.gameoverTime = World.Time.Time;
+            stateController.accuracy = AccuracyOf(stateController.destoryedEnemies, totalenemies);
+            stateController.UpdateState();
+        }
+
+        World.Time.TimeScale = 0f;
+        SaveKeys.IspauseForDirector.Write(World.Settings, SaveKeys.Paused);
+        World.Log.Info("planet_" + (worldindex - 1).ToString(CultureInfo.InvariantCulture) + "_complete");
+    }
+
+    public void NextWaves()
+    {
+        waves += 1;
+        ShowWaveText();
+
+        // Saturating: a threshold that wrapped round to a negative would advance a wave on every step.
+        nextWavesscore = worldindex == EndlessWorld
+            ? (int)Math.Min((long)nextWavesscore + 400, int.MaxValue)
+            : (int)Math.Min((long)nextWavesscore * 3, int.MaxValue);
+        Invoke(nameof(NextWavestextReset), 1f);
+    }
+
+    public void NextWavesEndless()
+    {
+        if (worldindex != EndlessWorld)
+        {
+            return;
+        }
+
+        waves += 1;
+        ShowWaveText();
+        World.Log.Info("endless_wave_number_" + waves.ToString(CultureInfo.InvariantCulture));
+
+        // The endless script stopped itself at its boss; it resumes where it stopped.
+        spawnWaves6Handle?.Start();
+        bigBoss = false;
+        nextWavesscore = (int)Math.Min((long)nextWavesscore + 400, int.MaxValue);
+        Invoke(nameof(NextWavestextReset), 1f);
+    }
+
+    public void formationReset()
+    {
+        changeFormation();
+        formation = false;
+    }
+
+    protected override void Awake()
+    {
+        // The director's handler sits on no object; the panel operations find the world through the registration.
+        CanvasScript.Register(World);
+        buttonhandler = new ButtonHandler();
+        shieldpickup = false;
+        upgradepickup = false;
+        infinitywaves1 = 1;
+        infinitywaves2 = 2;
+        infinitywaves3 = 3;
+        infinitywaves4 = 4;
+        Invoke(nameof(pickupReset), 70f);
+        Invoke(nameof(MissilpickupReset), 90f);
+        Invoke(nameof(UpgradepickupReset), 50f);
+        increaseonce = true;
+    }
+
+    protected override void Start()
+    {
+        LevelComplete = false;
+        stateController = World.Find("StateController")?.GetComponent<StateController>();
+        if (stateController is null)
+        {
+            World.Log.Error("GameController: there is no active \"StateController\" with a StateController; the level results are not recorded.");
+        }
+
+        fillpoints = 0f;
+        spawnWavesHandle = CreateCoroutine(SpawnWaves());
+        spawnWaves2Handle = CreateCoroutine(SpawnWaves2());
+        spawnWaves3Handle = CreateCoroutine(SpawnWaves3());
+        spawnWaves4Handle = CreateCoroutine(SpawnWaves4());
+        spawnWaves5Handle = CreateCoroutine(SpawnWaves5());
+        spawnWaves6Handle = CreateCoroutine(SpawnWaves6());
+        worldindex = World.Scenes.ActiveScene.BuildIndex;
+        World.Log.Info("World no: " + worldindex.ToString(CultureInfo.InvariantCulture));
+        bigBoss = false;
+        formationstayIsLive = false;
+        gameOver = false;
+        formation = false;
+        score = 0;
+        waves = 1;
+        UpdateScore();
+
+        var (script, threshold) = worldindex switch
+        {
+            2 => (spawnWavesHandle, 200),
+            3 => (spawnWaves2Handle, 250),
+            4 => (spawnWaves3Handle, 300),
+            5 => (spawnWaves4Handle, 350),
+            6 => (spawnWaves5Handle, 400),
+            EndlessWorld => (spawnWaves6Handle, 200),
+            _ => (null, nextWavesscore),
+        };
+        if (script is null)
+        {
+            World.Log.Error($"GameController: scene {worldindex} is not a play scene (2 to 7); no wave script is started.");
+            return;
+        }
+
+        nextWavesscore = threshold;
+        script.Start();
+    }
+
+    protected override void FixedUpdate()
+    {
+        nextWavebarFill();
+        if (score >= nextWavesscore)
+        {
+            // One wave per step: a jump over two thresholds takes two steps.
+            NextWaves();
+            World.Log.Info(waves.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (LevelComplete)
+        {
+            // Never cleared: these repeat on every step until the first worldcomplete stops the clock.
+            completedText ??= "World " + (worldindex - 1).ToString(CultureInfo.InvariantCulture) + " Completed ";
+            SetWavesText(completedText);
+            World.Time.TimeScale = 1f;
+            Invoke(nameof(NextWavestextReset), 2f);
+            Invoke(nameof(GoHome), 2f);
+            Invoke(nameof(worldcomplete), 6f);
+        }
+    }
+
+    private void UpdateScore()
+    {
+        if (scoreText.Exists())
+        {
+            scoreText!.Value = score.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            Report(ref reportedScoreText, "GameController: scoreText is not set; the score is not shown.");
+        }
+    }
+
+    private void changeFormation()
+    {
+        if (pattern.Count == 0)
+        {
+            World.Log.Error("GameController: pattern is empty; there is no formation pattern to switch to.");
+            return;
+        }
+
+        var k = World.Random.Range(0, pattern.Count);
+        for (var i = 0; i < pattern.Count; i++)
+        {
+            if (pattern[i].Exists())
+            {
+                pattern[i].SetActive(i == k);
+            }
+        }
+    }
+
+    private void stableformation() => formationstay = true;
+
+    private void NextWavestextReset() => SetWavesText(string.Empty);
+
+    private void nextWavebarFill()
+    {
+        if (SaveKeys.IspauseForDirector.Read(World.Settings) != SaveKeys.Running || gameOver)
+        {
+            return;
+        }
+
+        fillpoints = (float)score / nextWavesscore;
+        FillBar(ref bar1, ref reportedBar1, Bar1Path);
+        FillBar(ref bar2, ref reportedBar2, Bar2Path);
+    }
+
+    private void pickupReset()
+    {
+        shieldpickup = true;
+        Invoke(nameof(pickupReset), 45f);
+    }
+
+    private void UpgradepickupReset()
+    {
+        upgradepickup = true;
+        Invoke(nameof(UpgradepickupReset), 45f);
+    }
+
+    private void MissilpickupReset()
+    {
+        missilpickup = true;
+        Invoke(nameof(MissilpickupReset), 70f);
+    }
+
+    private void GoHome()
+    {
+        var ship = World.FindWithTag("Player");
+        if (ship is null)
+        {
+            Report(ref reportedShip, "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");
+            return;
+        }
+
+        var controller = ship.GetComponent<PlayerController>();
+        var movement = ship.GetComponent<PlayerMovement>();
+        var home = ship.GetComponent<GoHome>();
+        if (controller is null || movement is null || home is null)
+        {
+            Report(ref reportedShip, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
+        }
+
+        if (controller is not null)
+        {
+            controller.Enabled = false;
+        }
+
+        if (movement is not null)
+        {
+            movement.Enabled = false;
+        }
+
+        if (home is not null)
+        {
+            home.Enabled = true;
+        }
+    }
+
+    private void ShowWaveText() => SetWavesText(" Wave" + waves.ToString(CultureInfo.InvariantCulture));
+
+    private void SetWavesText(string value)
+    {
+        if (nextWavesText.Exists())
+        {
+            nextWavesText!.Value = value;
+        }
+        else
+        {
+            Report(ref reportedWavesText, "GameController: nextWavesText is not set; wave announcements are not shown.");
+        }
+    }
+
+    // The bar is looked up again only when it is gone, so the step stays free of searches and garbage.
+    private void FillBar(ref Image? bar, ref bool reported, string path)
+    {
+        if (!bar.Exists())
+        {
+            bar = World.Find(path)?.GetComponent<Image>();
+            if (bar is null)
+            {
+                Report(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
+                return;
+            }
+
+            reported = false;
+        }
+
+        bar!.FillAmount = fillpoints;
+    }
+
+    private bool HasStateController(string action)
+    {
+        if (stateController.Exists())
+        {
+            return true;
+        }
+
+        World.Log.Error($"GameController: no \"StateController\"; could not {action}.");
+        return false;
+    }
+
+    private void Report(ref bool reported, string line)
+    {
+        if (!reported)
+        {
+            reported = true;
+            World.Log.Error(line);
+        }
+    }
 }
