@@ -24,6 +24,7 @@ public sealed class World : IDisposable
     private readonly CopyContext _copy = new();
     private readonly List<GameObject> _copyOriginals = new();
     private readonly List<GameObject> _copies = new();
+    private bool _quitDone;
 
     public World(WorldOptions? options = null)
     {
@@ -317,6 +318,14 @@ public sealed class World : IDisposable
     /// <summary>Quits: every behaviour hears it, the settings are saved, and the platform is told.</summary>
     public void Quit()
     {
+        // Game code and the host may both ask; the behaviours hear it once.
+        if (_quitDone)
+        {
+            Settings.Save();
+            return;
+        }
+
+        _quitDone = true;
         Lifecycle.ApplicationQuit(new[] { Scenes.ActiveScene, Scenes.KeepAlive });
         Settings.Save();
         Platform.Application.Quit();

@@ -71,6 +71,7 @@ public sealed partial class GameController : Behaviour
     private bool reportedScoreText;
     private bool reportedWavesText;
     private bool reportedShip;
+    private bool reportedPattern;
 
     public bool IsGameOver => gameOver;
 
@@ -159,8 +160,13 @@ public sealed partial class GameController : Behaviour
         ShowWaveText();
         World.Log.Info("endless_wave_number_" + waves.ToString(CultureInfo.InvariantCulture));
 
-        // The endless script stopped itself at its boss; it resumes where it stopped.
-        spawnWaves6Handle?.Start();
+        // The endless script stopped itself at its boss; it resumes where it stopped. After game over it stays
+        // stopped: a boss killed by a bolt still in flight must not bring new waves behind the panel.
+        if (!gameOver)
+        {
+            spawnWaves6Handle?.Start();
+        }
+
         bigBoss = false;
         nextWavesscore = (int)Math.Min((long)nextWavesscore + 400, int.MaxValue);
         Invoke(nameof(NextWavestextReset), 1f);
@@ -271,9 +277,9 @@ public sealed partial class GameController : Behaviour
 
     private void changeFormation()
     {
-        if (pattern.Count == 0)
+        if (pattern is null || pattern.Count == 0)
         {
-            World.Log.Error("GameController: pattern is empty; there is no formation pattern to switch to.");
+            Report(ref reportedPattern, "GameController: pattern is empty; there is no formation pattern to switch to.");
             return;
         }
 
@@ -283,6 +289,10 @@ public sealed partial class GameController : Behaviour
             if (pattern[i].Exists())
             {
                 pattern[i].SetActive(i == k);
+            }
+            else if (!reportedPattern)
+            {
+                Report(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
             }
         }
     }
@@ -299,6 +309,12 @@ public sealed partial class GameController : Behaviour
         }
 
         fillpoints = (float)score / nextWavesscore;
+        if (float.IsNaN(fillpoints))
+        {
+            // 0 of a threshold of 0: a scene that is no play scene, already reported at the first frame.
+            return;
+        }
+
         FillBar(ref bar1, ref reportedBar1, Bar1Path);
         FillBar(ref bar2, ref reportedBar2, Bar2Path);
     }
@@ -376,7 +392,12 @@ public sealed partial class GameController : Behaviour
             bar = World.Find(path)?.GetComponent<Image>();
             if (bar is null)
             {
-                Report(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
+                // The line is built only once: a missing bar is met on every step.
+                if (!reported)
+                {
+                    Report(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
+                }
+
                 return;
             }
 

@@ -226,6 +226,18 @@ public class LifecycleTests
         Assert.True(world.QuitRequested);
     }
 
+    [Fact]
+    public void A_second_quit_request_is_not_heard_again()
+    {
+        var (world, journal) = NewWorld();
+        AddRecorder(world, journal, "a");
+        world.Quit();
+
+        world.Quit();
+
+        Assert.Single(journal, line => line == "a:OnApplicationQuit");
+    }
+
     [Theory]
     [InlineData("Awake")]
     [InlineData("OnEnable")]

@@ -58,14 +58,13 @@ public class CanvasScriptTests
         var f = new LevelFixture(2);
         CanvasScript.showPanel(f.World, "PausePanel");
 
-        var answer = call switch
+        switch (call)
         {
-            "show" => Run(() => CanvasScript.showPanel(f.World, "ShopPanel")),
-            "hide" => Run(() => CanvasScript.hidePanel(f.World, "ShopPanel")),
-            _ => CanvasScript.isActive(f.World, "ShopPanel"),
-        };
+            case "show": CanvasScript.showPanel(f.World, "ShopPanel"); break;
+            case "hide": CanvasScript.hidePanel(f.World, "ShopPanel"); break;
+            default: Assert.False(CanvasScript.isActive(f.World, "ShopPanel")); break;
+        }
 
-        Assert.False(answer);
         Assert.Equal(new[] { "PlayPanel", "PausePanel" }, f.ActivePanels());
         Assert.Contains(f.World.Log.Lines, l => l.IsError && l.Text.Contains("\"ShopPanel\""));
     }
@@ -100,11 +99,5 @@ public class CanvasScriptTests
         world.Step(0.02f);
 
         Assert.Equal(after, world.Time.TimeScale);
-    }
-
-    private static bool Run(Action action)
-    {
-        action();
-        return false;
     }
 }

@@ -43,6 +43,33 @@ public class GameControllerTests
         Assert.Contains(f.World.Log.Lines, l => l.IsError && l.Text.Contains("scene 1"));
     }
 
+    [Fact]
+    public void A_director_outside_the_play_range_logs_its_scene_once_and_not_its_bars_every_step()
+    {
+        // The threshold stays at 0, so the bars would be given 0 / 0.
+        var f = new LevelFixture(1);
+        f.Step(50);
+
+        var error = Assert.Single(f.World.Log.Lines, l => l.IsError);
+        Assert.Contains("scene 1", error.Text);
+        Assert.Equal((0f, 0f), (f.Bar1!.FillAmount, f.Bar2!.FillAmount));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Steady_play_allocates_nothing_even_with_the_wave_bars_missing(bool withBars)
+    {
+        var f = new LevelFixture(2, new LevelFixture.Options { WithBars = withBars, Extra = x => x.Director.startWait = 1000f });
+        f.Director.AddScore(50);
+        f.Step(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(200);
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public static TheoryData<int, int[]> Series => new()
     {
         { 2, new[] { 200, 600, 1800, 5400 } },
@@ -127,6 +154,23 @@ public class GameControllerTests
         Assert.Equal((4, 1400), (d.waves, d.nextWavesscore));
         f.RunUntil(f.Time + 1.1f);
         Assert.Equal("", f.WavesText.Value);
+    }
+
+    [Fact]
+    public void An_endless_boss_killed_after_game_over_does_not_restart_the_script()
+    {
+        var f = new LevelFixture(7);
+        f.Step();
+        var d = f.Director;
+        d.StopCoroutine(d.spawnWaves6Handle);
+        d.bigBoss = true;
+        d.GameOver();
+
+        // A bolt already in flight kills the boss behind the game-over panel.
+        d.NextWavesEndless();
+
+        Assert.Equal(2, d.waves);
+        Assert.False(d.spawnWaves6Handle!.IsRunning);
     }
 
     [Fact]
@@ -306,6 +350,40 @@ public class GameControllerTests
         }
 
         Assert.Equal(3, chosen.Count);
+    }
+
+    [Theory]
+    [InlineData(false, "pattern[1]", new[] { 0, 2 })]
+    [InlineData(true, "pattern", new int[0])]
+    public void A_missing_pattern_is_named_once_and_the_others_still_switch(bool noList, string named, int[] switched)
+    {
+        var f = new LevelFixture(2, new LevelFixture.Options
+        {
+            Extra = x =>
+            {
+                x.Director.pattern = noList ? null! : new() { x.Patterns[0], null!, x.Patterns[2] };
+                x.Patterns[1].SetActive(false);
+            },
+        });
+        f.Step();
+        var chosen = new SortedSet<int>();
+        for (var i = 0; i < 30; i++)
+        {
+            f.Director.formation = true;
+            f.Director.formationReset();
+
+            Assert.False(f.Director.formation);
+            var on = f.Patterns.FindAll(p => p.ActiveSelf);
+            if (!noList)
+            {
+                Assert.True(on.Count <= 1);
+                chosen.UnionWith(on.ConvertAll(p => f.Patterns.IndexOf(p)));
+            }
+        }
+
+        var line = Assert.Single(f.World.Log.Lines, l => l.IsError);
+        Assert.Contains(named, line.Text);
+        Assert.Equal(switched, chosen);
     }
 
     // Lines expected: per-step misses once; the state record at the first frame, completion and game over;

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Nova.App.Cli;
+using Nova.App.Headless;
+using Nova.App.Script;
+using Nova.Content.Scenes;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Platform;
+using Nova.Engine.Raylib.Host;
+using Nova.Engine.Storage;
+
+namespace Nova.App;
+
+/// <summary>Builds the world from checked options and runs it, in the window or headless.</summary>
+internal static class GameLauncher
+{
+    public static int Run(AppOptions options, TextWriter error)
+    {
+        var seed = options.Seed ?? Random.Shared.Next();
+        var dataFolder = options.DataFolder;
+        using var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            DataFolder = dataFolder,
+            EchoLogToConsole = true,
+            Platform = log => PlatformServices.CreateDesktop(log, dataFolder),
+        });
+        world.Log.OpenFile(DataPaths.LogFile(dataFolder));
+        world.Log.Info($"NovaPatrol starting: seed {seed.ToString(CultureInfo.InvariantCulture)}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        SceneCatalog.RegisterAll(world);
+        var scene = options.Scene ?? SceneCatalog.StartScene(world);
+        if (options.ScriptFile is not null)
+        {
+            world.Log.Info($"Script {options.ScriptFile}: {options.Script!.Count} steps");
+        }
+
+        if (options.Headless)
+        {
+            world.Audio.UseDevice(new SilentAudioDevice());
+
+            // Sized before the load, so the scene wakes with the screen it is played on.
+            HeadlessLoop.FitScreen(world, FindScene(world, scene) ?? scene, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            if (!LoadFirstScene(world, scene))
+            {
+                return ReportMissingScene(error, scene);
+            }
+
+            var driver = options.Script is null ? null : new ScriptRunner(world, options.Script, null);
+            HeadlessLoop.Run(world, options.Frames, driver, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            return NovaApp.ExitOk;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(world, new HostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                UsesWholeWindow = SceneCatalog.UsesWholeWindow,
+                ScreenshotFolder = DataPaths.ScreenshotsFolder(dataFolder),
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            // Into the log file, and once on the console.
+            world.Log.EchoToConsole = false;
+            world.Log.Error("The window did not open: " + e.Message);
+            error.WriteLine("error: " + e.Message);
+            return NovaApp.ExitFailed;
+        }
+
+        using (host)
+        {
+            // After the window, so the scene wakes with the real screen size and sound device.
+            if (!LoadFirstScene(world, scene))
+            {
+                return ReportMissingScene(error, scene);
+            }
+
+            var driver = options.Script is null ? null : new ScriptRunner(world, options.Script, host.RequestScreenshot);
+            host.Run(options.Frames, driver, options.Screenshot);
+        }
+
+        return NovaApp.ExitOk;
+    }
+
+    /// <summary>The registered name of a scene given as a build index or a name, or null.</summary>
+    public static string? FindScene(World world, string scene)
+    {
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && world.Scenes.NameOf(index) is { } name)
+        {
+            return name;
+        }
+
+        return world.Scenes.HasScene(scene) ? scene : null;
+    }
+
+    private static bool LoadFirstScene(World world, string scene)
+    {
+        var name = FindScene(world, scene);
+        if (name is null || !world.Scenes.LoadSceneNow(name))
+        {
+            return false;
+        }
+
+        world.Log.Info($"Scene '{name}' loaded");
+        return true;
+    }
+
+    // Only when the catalogue's own start scene is missing: every --scene was checked before.
+    private static int ReportMissingScene(TextWriter error, string scene)
+    {
+        error.WriteLine($"error: there is no scene '{scene}' to start in");
+        return NovaApp.ExitFailed;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+
+namespace Nova.Content.Art;
+
+/// <summary>
+/// Builds canvases from a few pieces (panels, labels, bars, buttons that name the operation they call,
+/// toggles, sliders) so a screen's code reads like a description of the screen. Every rect is in
+/// reference pixels of the parent, measured from the parent's top-left corner.
+/// </summary>
+public static class UiLayout
+{
+    public const int TitleSize = 64;
+    public const int ButtonTextSize = 40;
+    public const int NumberSize = 36;
+    public const int SmallSize = 24;
+
+    /// <summary>Touch-sized: buttons at least this high, this far apart.</summary>
+    public const float ButtonHeight = 96f;
+    public const float Gap = 24f;
+
+    public static readonly Sprite Rounded = new("Rounded", SpriteShape.RoundedRectangle) { CornerRadius = 14f };
+    public static readonly Sprite RoundedSmall = new("RoundedSmall", SpriteShape.RoundedRectangle) { CornerRadius = 6f };
+    public static readonly Sprite Round = new("Round", SpriteShape.Circle);
+
+    /// <summary>A root canvas laid out against the 720 x 1280 reference screen.</summary>
+    public static Canvas CreateCanvas(World world, string name = "Canvas", int sortOrder = 0)
+    {
+        var go = world.CreateObject(name);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty object with a rect.</summary>
+    public static GameObject AddNode(GameObject parent, string name, UiRect rect)
+    {
+        var go = parent.CreateChild(name);
+        Place(go, rect);
+        return go;
+    }
+
+    /// <summary>Puts an object at a fixed rect of its parent (anchored at the parent's top-left).</summary>
+    public static RectTransform Place(GameObject go, UiRect rect)
+    {
+        var t = RectOn(go);
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.Zero;
+        t.Pivot = Vector2.Zero;
+        t.AnchoredPosition = new Vector2(rect.X, rect.Y);
+        t.SizeDelta = new Vector2(rect.Width, rect.Height);
+        return t;
+    }
+
+    /// <summary>A strip across the whole width of the parent (less a margin each side), a fixed distance from its top.</summary>
+    public static RectTransform PlaceBand(GameObject go, float top, float height, float sideMargin = 0f)
+    {
+        var t = RectOn(go);
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = new Vector2(1f, 0f);
+        t.Pivot = new Vector2(0.5f, 0f);
+        t.AnchoredPosition = new Vector2(0f, top);
+        t.SizeDelta = new Vector2(-2f * sideMargin, height);
+        return t;
+    }
+
+    /// <summary>Fills the parent less an inset on every side.</summary>
+    public static RectTransform Fill(GameObject go, float inset = 0f)
+    {
+        var t = RectOn(go);
+        t.SetInsets(inset, inset, inset, inset);
+        return t;
+    }
+
+    /// <summary>The cell at an index of a row split into equal cells with gaps between them.</summary>
+    public static UiRect Cell(UiRect row, int index, int count, float gap = Gap)
+    {
+        count = Math.Max(1, count);
+        var width = (row.Width - (gap * (count - 1))) / count;
+        return new UiRect(row.X + (index * (width + gap)), row.Y, width, row.Height);
+    }
+
+    public static Image AddImage(GameObject parent, string name, UiRect rect, RgbaColor color, Sprite? sprite = null)
+    {
+        var go = AddNode(parent, name, rect);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A dark translucent panel with a thin light edge; it catches the pointer, so nothing behind it is pressed.</summary>
+    public static Image AddPanel(GameObject parent, string name, UiRect rect)
+    {
+        var panel = AddImage(parent, name, rect, Palette.Panel);
+        AddEdge(panel.GameObject, 2f, Palette.PanelEdge);
+        return panel;
+    }
+
+    /// <summary>Four thin lines along the inside of an object's rect.</summary>
+    public static void AddEdge(GameObject go, float thickness, RgbaColor color)
+    {
+        EdgeLine(go, "EdgeTop", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, thickness), color);
+        EdgeLine(go, "EdgeBottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, thickness), color);
+        EdgeLine(go, "EdgeLeft", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(thickness, 0f), color);
+        EdgeLine(go, "EdgeRight", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(thickness, 0f), color);
+    }
+
+    public static Text AddLabel(
+        GameObject parent,
+        string name,
+        UiRect rect,
+        string text,
+        int size,
+        RgbaColor color,
+        TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var go = AddNode(parent, name, rect);
+        return MakeText(go, text, size, color, alignment);
+    }
+
+    /// <summary>A horizontal bar filled from the left; returns the fill image, whose fill amount is the value shown.</summary>
+    public static Image AddBar(GameObject parent, string name, UiRect rect, float amount, RgbaColor back, RgbaColor front)
+    {
+        var bar = AddImage(parent, name, rect, back, Rounded);
+        bar.RaycastTarget = false;
+        var fill = bar.GameObject.CreateChild("Fill");
+        Fill(fill, 4f);
+        var image = fill.AddComponent<Image>();
+        image.Color = front;
+        image.Sprite = Rounded;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = amount;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A button with a centred caption; a click calls the named operation on the target, when one is given.</summary>
+    public static Button AddButton(
+        GameObject parent,
+        string name,
+        UiRect rect,
+        string caption,
+        RgbaColor color,
+        Behaviour? target = null,
+        string? operation = null)
+    {
+        var background = AddImage(parent, name, rect, color, Rounded);
+        var button = background.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        if (target is not null && !string.IsNullOrEmpty(operation))
+        {
+            button.OnClick.AddPersistentCall(target, operation);
+        }
+
+        var label = background.GameObject.CreateChild("Label");
+        Fill(label);
+        MakeText(label, caption, ButtonTextSize, Palette.TextBright, TextAnchor.MiddleCenter);
+        return button;
+    }
+
+    /// <summary>A square box with a check mark, and its caption to the right; the whole row takes the click.</summary>
+    public static Toggle AddToggle(GameObject parent, string name, UiRect rect, string caption, bool isOn, RgbaColor accent)
+    {
+        var go = AddNode(parent, name, rect);
+        var toggle = go.AddComponent<Toggle>();
+
+        var side = rect.Height;
+        var box = AddImage(go, "Box", new UiRect(0f, 0f, side, side), Palette.Well, Rounded);
+        var check = AddImage(box.GameObject, "Check", new UiRect(0f, 0f, side, side), accent, RoundedSmall);
+        Fill(check.GameObject, side * 0.2f);
+        check.RaycastTarget = false;
+        AddLabel(go, "Label", new UiRect(side + 16f, 0f, Math.Max(0f, rect.Width - side - 16f), side), caption, NumberSize, Palette.TextBright);
+
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>A left-to-right slider: a track, the filled part up to the value and a round handle.</summary>
+    public static Slider AddSlider(GameObject parent, string name, UiRect rect, float min, float max, float value, RgbaColor accent)
+    {
+        var go = AddNode(parent, name, rect);
+        var slider = go.AddComponent<Slider>();
+        var trackHeight = Math.Max(6f, rect.Height * 0.22f);
+
+        var track = go.CreateChild("Track");
+        var trackRect = RectOn(track);
+        trackRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        trackRect.SizeDelta = new Vector2(0f, trackHeight);
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = Palette.Well;
+        trackImage.Sprite = Rounded;
+
+        var fill = go.CreateChild("Fill");
+        var fillRect = RectOn(fill);
+        fillRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        fillRect.SizeDelta = new Vector2(0f, trackHeight);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = accent;
+        fillImage.Sprite = Rounded;
+        fillImage.RaycastTarget = false;
+
+        var handle = go.CreateChild("Handle");
+        var handleRect = RectOn(handle);
+        handleRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        handleRect.SizeDelta = new Vector2(rect.Height * 0.8f, rect.Height * 0.8f);
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Color = Palette.TextBright;
+        handleImage.Sprite = Round;
+
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        slider.TargetGraphic = handleImage;
+        slider.MaxValue = max;
+        slider.MinValue = min;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    private static RectTransform RectOn(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+
+    private static Text MakeText(GameObject go, string text, int size, RgbaColor color, TextAnchor alignment)
+    {
+        var label = go.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    private static void EdgeLine(GameObject go, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, RgbaColor color)
+    {
+        var line = go.CreateChild(name);
+        var t = RectOn(line);
+        t.SetAnchors(anchorMin, anchorMax);
+        t.Pivot = pivot;
+        t.AnchoredPosition = Vector2.Zero;
+        t.SizeDelta = size;
+        var image = line.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+}

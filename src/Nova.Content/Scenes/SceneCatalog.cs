@@ -1,0 +1,47 @@
+using Nova.Engine.Core;
+
+namespace Nova.Content.Scenes;
+
+/// <summary>Every scene of the game, registered with a world, and what the host needs to know about each.</summary>
+public static class SceneCatalog
+{
+    // The starship showcase's viewers fill the window; play and menu scenes keep the 9:16 frame.
+    private static readonly HashSet<string> WholeWindowScenes = new(StringComparer.Ordinal)
+    {
+        "korvaneDemo",
+        "premadeDemoScene",
+        "fleetDemoScene",
+        "componentDemoScene",
+        "jumpgateDemoScene",
+        "stardockDemoScene",
+    };
+
+    /// <summary>Registers every scene; one already registered under the same name is kept, with a log line.</summary>
+    public static void RegisterAll(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Register(world, -1, SandboxScene.Name, _ => SandboxScene.Build(world, false));
+        Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
+    }
+
+    /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>
+    public static bool UsesWholeWindow(string? sceneName) => sceneName is not null && WholeWindowScenes.Contains(sceneName);
+
+    /// <summary>The scene a plain start opens: the first of the build order, or the sandbox while there is none.</summary>
+    public static string StartScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Scenes.NameOf(0) ?? SandboxScene.Name;
+    }
+
+    private static void Register(World world, int buildIndex, string name, Action<Scene> build)
+    {
+        if (world.Scenes.HasScene(name))
+        {
+            world.Log.Error($"Scene '{name}' is registered already; the first registration is kept.");
+            return;
+        }
+
+        world.Scenes.Register(buildIndex, name, build);
+    }
+}

@@ -1,0 +1,413 @@
+using System.Globalization;
+using System.Numerics;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Input;
+using Nova.Engine.Raylib.Audio;
+using Nova.Engine.Raylib.Rendering;
+using Nova.Engine.Raylib.Text;
+using Nova.Engine.Raylib.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Nova.Engine.Raylib.Host;
+
+/// <summary>
+/// The desktop window around one world: opens it, runs the frame loop, feeds mouse, keyboard and gamepad
+/// into the world's input before each frame, and draws. The host only decides what happens between
+/// frames; the order inside a frame is World.Step's, which calls <see cref="Present"/> at its drawing point.
+/// Host keys: F3 frame rate, F11 full screen, F12 screenshot into the data folder.
+/// </summary>
+public sealed class DesktopHost : IFramePresenter, IDisposable
+{
+    // Sticks rest a little off centre; below this they count as centred.
+    private const float StickDeadZone = 0.15f;
+
+    private const int MinWindowWidth = 90;
+    private const int MinWindowHeight = 160;
+
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly string _screenshotFolder;
+    private readonly WorkingDirectoryGuard _workingDirectory;
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _renderer;
+    private readonly CanvasPainter _painter;
+    private readonly RaylibAudioDevice? _soundDevice;
+    private readonly List<string> _pendingShots = new();
+
+    private PixelRect _viewport;
+    private Scene? _viewportScene;
+    private bool _wholeWindow;
+    private bool _showFps;
+    private bool _lastFrame;
+    private string? _finalShot;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private string? _sceneDrawError;
+    private string? _canvasDrawError;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens the window and sets itself as the world's presenter. Give every path as an absolute path or
+    /// resolve it first: from here on the process works in a private temp folder (see the remarks of
+    /// <see cref="RequestScreenshot"/>). Throws <see cref="InvalidOperationException"/> when no window can be opened.
+    /// </summary>
+    public DesktopHost(World world, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        _world = world;
+        _options = options;
+        _screenshotFolder = Path.GetFullPath(options.ScreenshotFolder);
+        _showFps = options.ShowFps;
+
+        // The native library's X11 build crashes the process, rather than failing, when there is no display.
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
+        }
+
+        _workingDirectory = WorkingDirectoryGuard.Enter(world.Log);
+
+        RaylibAudioDevice? soundDevice = null;
+        FontLibrary? fonts = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+
+            if (options.Msaa)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+
+            Rl.SetConfigFlags(flags);
+            Rl.InitWindow(Math.Max(MinWindowWidth, options.Width), Math.Max(MinWindowHeight, options.Height), options.Title);
+            if (!Rl.IsWindowReady())
+            {
+                throw new InvalidOperationException("the window could not be opened (see the lines above); run under xvfb-run, or with --headless");
+            }
+
+            Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+
+            // Escape is the game's back key, not a way out of the window.
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(options.VSync ? 0 : 60);
+
+            soundDevice = RaylibAudioDevice.Open(world.Log);
+            world.Audio.UseDevice(soundDevice is null ? new SilentAudioDevice() : soundDevice);
+
+            fonts = FontLibrary.Load(world.Log);
+            renderer = new SceneRenderer(world.Log);
+            _painter = new CanvasPainter(world.Log, fonts);
+        }
+        catch
+        {
+            renderer?.Dispose();
+            fonts?.Dispose();
+            if (soundDevice is not null)
+            {
+                world.Audio.UseDevice(new SilentAudioDevice());
+                soundDevice.Dispose();
+            }
+
+            if (Rl.IsWindowReady())
+            {
+                Rl.CloseWindow();
+            }
+
+            _workingDirectory.Dispose();
+            throw;
+        }
+
+        _soundDevice = soundDevice;
+        _fonts = fonts!;
+        _renderer = renderer!;
+        world.Presenter = this;
+        world.Log.Info($"Window open: {Rl.GetRenderWidth()} x {Rl.GetRenderHeight()}, sound {(soundDevice is null ? "off (no device)" : "on")}");
+        UpdateViewport();
+    }
+
+    /// <summary>The area of the window the current scene is drawn into.</summary>
+    public PixelRect Viewport => _viewport;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game asks to quit, <paramref name="maxFrames"/> frames have
+    /// run (0: no limit) or the driver has finished; then quits the world (which saves the settings).
+    /// With <paramref name="finalScreenshot"/> the last frame is saved there as a PNG. Returns the frames run.
+    /// </summary>
+    public long Run(int maxFrames = 0, IFrameDriver? driver = null, string? finalScreenshot = null)
+    {
+        _finalShot = finalScreenshot is null ? null : Path.GetFullPath(finalScreenshot, _workingDirectory.OriginalDirectory);
+        long frames = 0;
+        while (!Rl.WindowShouldClose() && !_world.QuitRequested
+            && (maxFrames <= 0 || frames < maxFrames) && driver is not { IsFinished: true })
+        {
+            var frameTime = Rl.GetFrameTime();
+            HandleHostKeys();
+            UpdateViewport();
+            FeedInput(driver is { HoldsInput: true });
+            driver?.BeforeFrame(frameTime);
+            _lastFrame = (maxFrames > 0 && frames + 1 >= maxFrames) || driver is { IsFinished: true };
+            _world.Step(frameTime);
+            frames++;
+        }
+
+        if (_finalShot is not null)
+        {
+            // The run ended in a way no frame could see coming (a quit asked for after the drawing): draw the
+            // final state once more for the picture.
+            _lastFrame = true;
+            Present(_world);
+        }
+
+        _world.Log.Info($"Ran {frames} frames in the window");
+        _world.Quit();
+        return frames;
+    }
+
+    /// <summary>
+    /// Saves the next frame drawn as a PNG. A relative path is taken against the folder the program was
+    /// started in (the process itself works in a temp folder while the window is open, so the native
+    /// library's own files never land in the user's folders).
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _pendingShots.Add(Path.GetFullPath(path, _workingDirectory.OriginalDirectory));
+    }
+
+    /// <summary>
+    /// Draws one frame, the only place drawing happens: the whole window cleared to black (the letterbox
+    /// bars), the cameras' 3D views, the canvases on top, the frame-rate read-out; then the frame is shown
+    /// and any screenshot asked for is read back. World.Step calls it after the late updates; the GUI
+    /// passes after it change state only (nothing on the desktop draws in them), so the frame is complete here.
+    /// </summary>
+    public void Present(World world)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Color.Black);
+        try
+        {
+            _renderer.Render(world, _viewport);
+        }
+        catch (Exception e)
+        {
+            ReportDrawError(ref _sceneDrawError, "scene", e);
+        }
+
+        try
+        {
+            _painter.Paint(world, _viewport);
+        }
+        catch (Exception e)
+        {
+            ReportDrawError(ref _canvasDrawError, "canvas", e);
+        }
+
+        if (_showFps)
+        {
+            Rl.DrawFPS(8, 8);
+        }
+
+        Rl.EndDrawing();
+        SaveScreenshots(world);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(_world.Presenter, this))
+        {
+            _world.Presenter = null;
+        }
+
+        object painter = _painter;
+        (painter as IDisposable)?.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        if (_soundDevice is not null)
+        {
+            // Sounds still playing move to a silent device before the real one closes.
+            _world.Audio.UseDevice(new SilentAudioDevice());
+            _soundDevice.Dispose();
+        }
+
+        Rl.CloseWindow();
+        _workingDirectory.Dispose();
+    }
+
+    /// <summary>The file name F12 saves under: NovaPatrol-yyyyMMdd-HHmmss-fff.png in the given folder.</summary>
+    internal static string ScreenshotPath(string folder, DateTime time) =>
+        Path.Combine(folder, "NovaPatrol-" + time.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    private void HandleHostKeys()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F3))
+        {
+            _showFps = !_showFps;
+        }
+
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleFullScreen();
+        }
+
+        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        {
+            _pendingShots.Add(ScreenshotPath(_screenshotFolder, DateTime.Now));
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!Rl.IsWindowFullscreen())
+        {
+            // Take the monitor's own size first, so going full screen does not switch the display mode.
+            _windowedWidth = Rl.GetScreenWidth();
+            _windowedHeight = Rl.GetScreenHeight();
+            var monitor = Rl.GetCurrentMonitor();
+            Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+            Rl.ToggleFullscreen();
+        }
+        else
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(Math.Max(MinWindowWidth, _windowedWidth), Math.Max(MinWindowHeight, _windowedHeight));
+        }
+
+        _world.Log.Info(Rl.IsWindowFullscreen() ? "Full screen" : "Windowed");
+    }
+
+    private void UpdateViewport()
+    {
+        var scene = _world.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _viewportScene))
+        {
+            _viewportScene = scene;
+            _wholeWindow = _options.UsesWholeWindow(scene.Name);
+        }
+
+        // The render size, not the screen size: after a switch to full screen only the render size is right.
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        _viewport = _wholeWindow ? PixelRect.Whole(width, height) : PixelRect.Letterbox(width, height);
+        _world.Screen.SetSize(_viewport.Width, _viewport.Height);
+    }
+
+    private void FeedInput(bool driverHoldsInput)
+    {
+        if (driverHoldsInput)
+        {
+            return;
+        }
+
+        var input = _world.Input;
+        var mouse = Rl.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X - _viewport.X, mouse.Y - _viewport.Y));
+        input.SetMouseButton(0, Rl.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Rl.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
+
+        // A key pressed and let go between two frames is only in the queue; show it as a tap.
+        int code;
+        while ((code = Rl.GetKeyPressed()) != 0)
+        {
+            input.SetKey(KeyMap.FromNative(code), true);
+        }
+
+        var toNative = KeyMap.ToNative;
+        for (var i = 1; i < toNative.Length; i++)
+        {
+            input.SetKey((Key)i, Rl.IsKeyDown(toNative[i]));
+        }
+
+        var stick = Vector2.Zero;
+        if (Rl.IsGamepadAvailable(0))
+        {
+            // The native y axis points down; the game's up.
+            stick = new Vector2(
+                DeadZone(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftX)),
+                -DeadZone(Rl.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        }
+
+        input.SetGamepadAxes(stick);
+    }
+
+    private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
+
+    private void SaveScreenshots(World world)
+    {
+        var final = _finalShot is not null && (_lastFrame || world.QuitRequested || Rl.WindowShouldClose());
+        if (_pendingShots.Count == 0 && !final)
+        {
+            return;
+        }
+
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            for (var i = 0; i < _pendingShots.Count; i++)
+            {
+                SaveImage(image, _pendingShots[i]);
+            }
+
+            _pendingShots.Clear();
+            if (final)
+            {
+                SaveImage(image, _finalShot!);
+                _finalShot = null;
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private void SaveImage(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (Rl.ExportImage(image, path))
+            {
+                _world.Log.Info($"Screenshot saved: {path}");
+                return;
+            }
+
+            _world.Log.Error($"Could not save the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"Could not save the screenshot {path}: {e.Message}");
+        }
+    }
+
+    // A drawer that fails fails every frame: say so once per distinct failure, not sixty times a second.
+    private void ReportDrawError(ref string? last, string what, Exception e)
+    {
+        var text = $"Drawing the {what} failed: {e.GetType().Name}: {e.Message}";
+        if (text != last)
+        {
+            last = text;
+            _world.Log.Error(text);
+        }
+    }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Raylib_cs;
+using RlApi = Raylib_cs.Raylib;
+
+namespace Nova.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world's 3D view: every live camera in depth order, each into its part of the frame, opaque
+/// meshes first, then see-through meshes, lines, trails and particles from back to front. Make it after
+/// the window exists and call <see cref="Render"/> between BeginDrawing and EndDrawing. Objects that
+/// cannot be drawn are skipped with one log line each; nothing is thrown out of <see cref="Render"/>.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int ParticleTextureSize = 32;
+
+    // Where the light comes from when the scene has none: above, a little left and in front.
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+
+    private readonly RenderProblems _problems;
+    private readonly DrawList _drawList;
+    private readonly EffectBuilder _effects = new();
+    private readonly GpuMeshCache _meshes;
+    private readonly LitShader _shader;
+    private readonly Texture2D _particleTexture;
+    private bool _batchPending;
+    private bool _disposed;
+
+    public SceneRenderer(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _problems = new RenderProblems(log);
+        _drawList = new DrawList(_problems);
+        _meshes = new GpuMeshCache(_problems);
+        _shader = new LitShader(log);
+
+        // A soft round dot, so particles read as glows rather than squares.
+        var image = RlApi.GenImageGradientRadial(ParticleTextureSize, ParticleTextureSize, 0.35f, Color.White, Color.Blank);
+        _particleTexture = RlApi.LoadTextureFromImage(image);
+        RlApi.UnloadImage(image);
+        RlApi.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Meshes currently held on the GPU.</summary>
+    internal int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>Draws every enabled camera of the world inside the frame's area (window pixels, top-left origin).</summary>
+    public void Render(World world, PixelRect viewport)
+    {
+        // A minimised window has no frame to draw into; that is not an error.
+        if (_disposed || world is null || viewport.Width < 1 || viewport.Height < 1)
+        {
+            return;
+        }
+
+        var registry = world.Rendering;
+        var cameras = registry.Cameras;
+        if (cameras.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        var framebufferWidth = RlApi.GetRenderWidth();
+        var framebufferHeight = RlApi.GetRenderHeight();
+        try
+        {
+            _drawList.ReportMissingMeshes(registry);
+            SetLighting(registry);
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (!camera.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    RenderCamera(registry, camera, viewport, framebufferHeight);
+                }
+                catch (Exception e)
+                {
+                    FlushBatch();
+                    _problems.Report(camera, RenderProblem.DrawFailed, $"drawing failed and is skipped from now on: {e.Message}");
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            _problems.Report(this, RenderProblem.DrawFailed, $"Scene drawing failed: {e.Message}");
+        }
+        finally
+        {
+            // Leave raylib as BeginDrawing set it up, for the canvas drawn on top.
+            FlushBatch();
+            Rlgl.SetTexture(0);
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _meshes.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _meshes.Dispose();
+        _shader.Dispose();
+        RlApi.UnloadTexture(_particleTexture);
+    }
+
+    private void RenderCamera(RenderRegistry registry, Camera camera, PixelRect frame, int framebufferHeight)
+    {
+        if (!CameraViewport.TryCreate(camera.Viewport, frame, framebufferHeight, out var area))
+        {
+            _problems.Report(camera, RenderProblem.EmptyViewport, "its viewport covers no pixels of the frame; not drawn.");
+            return;
+        }
+
+        var view = SpaceConversion.ViewToGl(camera);
+        var projection = SpaceConversion.ProjectionToGl(camera, area.Aspect);
+        if (!SpaceConversion.IsFinite(view) || !SpaceConversion.IsFinite(projection))
+        {
+            _problems.Report(camera, RenderProblem.BadCamera, "its transform or projection is not a real number; not drawn.");
+            return;
+        }
+
+        Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.ScissorX, area.ScissorY, area.ScissorWidth, area.ScissorHeight);
+        Rlgl.EnableDepthMask();
+        Clear(camera);
+        Rlgl.SetMatrixProjection(SpaceConversion.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(SpaceConversion.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        _drawList.Collect(registry, camera);
+        foreach (ref readonly var draw in _drawList.Opaque)
+        {
+            DrawMesh(draw.Renderer, draw.Model);
+        }
+
+        // See-through things are depth tested against the opaque scene but do not hide each other.
+        Rlgl.DisableDepthMask();
+        var basis = ViewBasis.From(camera);
+        foreach (ref readonly var draw in _drawList.Blended)
+        {
+            switch (draw.Kind)
+            {
+                case DrawKind.Mesh:
+                    DrawMesh((MeshRenderer)draw.Source, draw.Model);
+                    break;
+                case DrawKind.Line:
+                    _effects.Clear();
+                    _effects.AddLine((LineRenderer)draw.Source, basis);
+                    SubmitEffects(Rlgl.GetTextureIdDefault());
+                    break;
+                case DrawKind.Trail:
+                    _effects.Clear();
+                    _effects.AddTrail((TrailRenderer)draw.Source, basis);
+                    SubmitEffects(Rlgl.GetTextureIdDefault());
+                    break;
+                case DrawKind.Particles:
+                    _effects.Clear();
+                    _effects.AddParticles((ParticleSystem)draw.Source, basis);
+                    SubmitEffects(_particleTexture.Id);
+                    break;
+            }
+        }
+
+        FlushBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var (r, g, b, a) = camera.ClearColor.ToBytes();
+                Rlgl.ClearColor(r, g, b, a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void SetLighting(RenderRegistry registry)
+    {
+        var direction = DefaultLightDirection;
+        var color = RgbaColor.White;
+        var lights = registry.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Type == LightType.Directional && light.IsActiveAndEnabled)
+            {
+                var forward = light.Transform.Forward;
+                var intensity = float.IsFinite(light.Intensity) ? MathF.Max(light.Intensity, 0f) : 0f;
+                direction = forward.LengthSquared() > 0f && float.IsFinite(forward.X + forward.Y + forward.Z)
+                    ? Vector3.Normalize(forward)
+                    : DefaultLightDirection;
+                color = light.Color * intensity;
+                break;
+            }
+        }
+
+        _shader.SetLighting(SpaceConversion.ToGl(direction), color, registry.AmbientColor);
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Matrix4x4 model)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null || !_meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        FlushBatch();
+        Rlgl.EnableBackfaceCulling();
+        var material = renderer.Material;
+        if (material is null)
+        {
+            _shader.SetSurface(RgbaColor.White, RgbaColor.Black, false);
+        }
+        else
+        {
+            _shader.SetSurface(material.Color, material.EmissionColor, material.Unlit);
+        }
+
+        _shader.Draw(gpu, model);
+    }
+
+    // Effect quads go into raylib's batch in GL space, double-sided; they are drawn at the next flush.
+    private void SubmitEffects(uint texture)
+    {
+        var vertices = _effects.Vertices;
+        if (vertices.IsEmpty)
+        {
+            return;
+        }
+
+        if (!_batchPending)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            var (r, g, b, a) = v.Color.ToBytes();
+            var p = SpaceConversion.ToGl(v.Position);
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _batchPending = true;
+    }
+
+    private void FlushBatch()
+    {
+        if (_batchPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _batchPending = false;
+        }
+    }
+}

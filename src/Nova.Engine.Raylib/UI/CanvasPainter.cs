@@ -1,0 +1,199 @@
+using System.Numerics;
+using Nova.Engine.Core;
+using Nova.Engine.Raylib.Text;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Nova.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws every root canvas on top of the 3D view, inside the frame's viewport: images as their sprite's
+/// shape with straight or radial fills, text in the system font, widgets through their graphics.
+/// Call between BeginDrawing and EndDrawing after the scene; allocates nothing once warmed up.
+/// </summary>
+public sealed class CanvasPainter
+{
+    private readonly FontLibrary _fonts;
+    private readonly UiDrawListBuilder _builder;
+    private readonly List<UiDrawCommand> _commands = new();
+    private PixelRect _viewport;
+
+    public CanvasPainter(Log log, FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(fonts);
+        _fonts = fonts;
+        _builder = new UiDrawListBuilder(log);
+    }
+
+    public void Paint(World world, PixelRect viewport)
+    {
+        _builder.Build(world, viewport, _commands);
+        if (_commands.Count == 0)
+        {
+            return;
+        }
+
+        _viewport = viewport;
+        RaylibApi.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            var command = _commands[i];
+            try
+            {
+                if (command.Kind == UiDrawKind.Text)
+                {
+                    DrawText(in command);
+                }
+                else
+                {
+                    DrawShape(in command);
+                }
+            }
+            catch (Exception e)
+            {
+                _builder.Report(command.Source, $"UI graphic '{command.Source.Name}' could not be drawn: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        RaylibApi.EndScissorMode();
+        _commands.Clear();
+    }
+
+    private static Color ToColor(RgbaColor color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private static Rectangle ToRectangle(UiRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    // The native library culls triangles wound clockwise on screen; turn any triangle the right way round.
+    private static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0f)
+        {
+            RaylibApi.DrawTriangle(a, c, b, color);
+        }
+        else
+        {
+            RaylibApi.DrawTriangle(a, b, c, color);
+        }
+    }
+
+    private static void FillFan(UiRect rect, bool round, float amount, int origin, bool clockwise, Color color)
+    {
+        Span<Vector2> points = stackalloc Vector2[RadialFill.MaxPoints];
+        var count = RadialFill.Outline(rect, round, amount, origin, clockwise, points);
+        var centre = rect.Center;
+        for (var i = 1; i < count; i++)
+        {
+            FillTriangle(centre, points[i - 1], points[i], color);
+        }
+    }
+
+    private void DrawText(in UiDrawCommand command)
+    {
+        var text = command.Text.AsSpan();
+        var lineHeight = _fonts.LineHeight(command.FontSize);
+        var top = TextPlacement.BlockTop(command.Rect, command.Alignment, TextLines.Count(text) * lineHeight);
+        var start = 0;
+        while (TextLines.Next(text, ref start, out var line))
+        {
+            if (!line.IsEmpty)
+            {
+                var width = _fonts.MeasureWidth(line, command.FontSize, command.Bold);
+                var left = TextPlacement.LineLeft(command.Rect, command.Alignment, width);
+                _fonts.DrawLine(line, new Vector2(left, top), command.FontSize, command.Color, command.Bold);
+            }
+
+            top += lineHeight;
+        }
+    }
+
+    private void DrawShape(in UiDrawCommand command)
+    {
+        if (command.HasClip)
+        {
+            if (!BeginClip(command.Clip))
+            {
+                return;
+            }
+
+            DrawShapeIn(in command);
+            RaylibApi.BeginScissorMode(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
+            return;
+        }
+
+        DrawShapeIn(in command);
+    }
+
+    private void DrawShapeIn(in UiDrawCommand command)
+    {
+        var rect = command.Rect;
+        var color = ToColor(command.Color);
+        switch (command.Shape)
+        {
+            case SpriteShape.RoundedRectangle when !command.Radial && command.CornerRadius > 0f:
+                var roundness = Math.Clamp(2f * command.CornerRadius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+                RaylibApi.DrawRectangleRounded(ToRectangle(rect), roundness, 0, color);
+                break;
+            case SpriteShape.Circle:
+                FillFan(rect, true, command.Radial ? command.FillAmount : 1f, command.FillOrigin, command.FillClockwise, color);
+                break;
+            case SpriteShape.Ring:
+                DrawRing(in command, color);
+                break;
+            case SpriteShape.Triangle when !command.Radial:
+                FillTriangle(new Vector2(rect.X, rect.Bottom), new Vector2(rect.Center.X, rect.Y), new Vector2(rect.Right, rect.Bottom), color);
+                break;
+            default:
+                if (command.Radial)
+                {
+                    // Rounded corners and triangles fill as their box; only the wedge's edge differs.
+                    FillFan(rect, false, command.FillAmount, command.FillOrigin, command.FillClockwise, color);
+                }
+                else
+                {
+                    RaylibApi.DrawRectangleRec(ToRectangle(rect), color);
+                }
+
+                break;
+        }
+    }
+
+    private static void DrawRing(in UiDrawCommand command, Color color)
+    {
+        var rect = command.Rect;
+        var outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var inner = Math.Max(0f, outer - Math.Max(1f, command.Thickness));
+        var start = 0f;
+        var end = 360f;
+        if (command.Radial)
+        {
+            start = RadialFill.StartAngle(command.FillOrigin);
+            end = RadialFill.EndAngle(command.FillOrigin, command.FillAmount, command.FillClockwise);
+        }
+
+        RaylibApi.DrawRing(rect.Center, inner, outer, MathF.Min(start, end), MathF.Max(start, end), 0, color);
+    }
+
+    // Scissor to the part of the viewport inside a window-pixel rect; false when nothing of it shows.
+    private bool BeginClip(UiRect clip)
+    {
+        var left = Math.Max(_viewport.X, (int)MathF.Round(clip.X));
+        var top = Math.Max(_viewport.Y, (int)MathF.Round(clip.Y));
+        var right = Math.Min(_viewport.X + _viewport.Width, (int)MathF.Round(clip.Right));
+        var bottom = Math.Min(_viewport.Y + _viewport.Height, (int)MathF.Round(clip.Bottom));
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+
+        RaylibApi.BeginScissorMode(left, top, right - left, bottom - top);
+        return true;
+    }
+}

@@ -1,0 +1,48 @@
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+
+namespace Nova.Engine.Raylib.UI;
+
+/// <summary>One graphic resolved to window pixels, with its final colour: everything the painter needs to draw it.</summary>
+internal struct UiDrawCommand
+{
+    public UiDrawKind Kind;
+
+    public Graphic Source;
+
+    /// <summary>The shape's or the text's box in window pixels.</summary>
+    public UiRect Rect;
+
+    public RgbaColor Color;
+
+    public SpriteShape Shape;
+
+    /// <summary>Only this part of the shape shows (a straight fill of a shape that is not a plain rectangle).</summary>
+    public bool HasClip;
+
+    public UiRect Clip;
+
+    /// <summary>A pie-shaped part shows, from <see cref="FillOrigin"/> round through <see cref="FillAmount"/> of a turn.</summary>
+    public bool Radial;
+
+    public float FillAmount;
+
+    public int FillOrigin;
+
+    public bool FillClockwise;
+
+    /// <summary>In window pixels.</summary>
+    public float CornerRadius;
+
+    /// <summary>Line width of a ring, in window pixels.</summary>
+    public float Thickness;
+
+    public string Text;
+
+    /// <summary>Em size in window pixels.</summary>
+    public float FontSize;
+
+    public TextAnchor Alignment;
+
+    public bool Bold;
+}

@@ -1,0 +1,8 @@
+namespace Nova.Engine.Raylib.UI;
+
+/// <summary>What a UI draw command paints.</summary>
+internal enum UiDrawKind
+{
+    Shape,
+    Text,
+}

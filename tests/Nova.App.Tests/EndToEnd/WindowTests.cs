@@ -1,0 +1,130 @@
+using System.Text.RegularExpressions;
+using Nova.Content.Scenes;
+
+namespace Nova.App.Tests.EndToEnd;
+
+/// <summary>The real program in a real window: pictures it saves, scripted clicks, host keys, bad options.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "NovaPatrol-e2e-" + Guid.NewGuid().ToString("N"));
+
+    // The program's working directory: it must stay empty, whatever the program or its native library does.
+    private readonly string _start;
+    private readonly string _data;
+
+    public WindowTests()
+    {
+        _start = Path.Combine(_root, "start");
+        _data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(_start);
+    }
+
+    [DisplayTheory]
+    [InlineData(null, 540, 960)]
+    [InlineData("800x600", 800, 600)]
+    public void The_sandbox_is_drawn_in_the_window_with_its_title(string? size, int width, int height)
+    {
+        var shot = Path.Combine(_root, "shot.png");
+        string[] args = ["--scene", SandboxScene.Name, "--frames", "20", "--screenshot", shot, "--data-dir", _data];
+        var run = AppProcess.RunWithDisplay(_start, AppProcess.Command(size is null ? args : [.. args, "--size", size]));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 300, $"{picture.DistinctColours()} colours: the frame looks blank\n{run}");
+
+        // White title letters: many bright pixels in the label's rect, but far from all of it.
+        var title = SandboxLayout.WindowRect(SandboxScene.TitlePath, width, height);
+        var letters = picture.Fraction(title, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.InRange(letters, 0.05, 0.6);
+
+        // Outside the 9:16 frame the window is black bars.
+        var frame = SandboxLayout.Frame(width, height);
+        if (frame.X > 0)
+        {
+            var bar = new Nova.Engine.UI.UiRect(0f, 0f, frame.X, height);
+            Assert.Equal(1.0, picture.Fraction(bar, c => c.R + c.G + c.B < 12));
+        }
+
+        Assert.True(File.Exists(Path.Combine(_data, "logs", "nova.log")));
+        Assert.Empty(Directory.GetFileSystemEntries(_start));
+    }
+
+    [DisplayFact]
+    public void A_scripted_click_on_the_colour_button_turns_the_swatch_orange()
+    {
+        var before = Path.Combine(_root, "before.png");
+        var after = Path.Combine(_root, "after.png");
+        var script = Path.Combine(_root, "click.json");
+        File.WriteAllText(script, $$"""
+            [
+              {"wait": 0.3},
+              {"screenshot": "{{before}}"},
+              {"click": "{{SandboxScene.ColorButtonPath}}"},
+              {"wait": 0.2},
+              {"screenshot": "{{after}}"}
+            ]
+            """);
+
+        var run = AppProcess.RunWithDisplay(_start, AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var (pictureBefore, pictureAfter) = (PngPicture.Load(before), PngPicture.Load(after));
+        var swatch = SandboxLayout.WindowRect(SandboxScene.SwatchPath, 540, 960, margin: 0.15f);
+        var (r0, _, b0) = pictureBefore.Mean(swatch);
+        var (r1, _, b1) = pictureAfter.Mean(swatch);
+        Assert.True(b0 > r0 + 60, $"before the click the swatch is blue: r {r0:0}, b {b0:0}");
+        Assert.True(r1 > b1 + 60, $"after the click the swatch is orange: r {r1:0}, b {b1:0}");
+
+        var label = SandboxLayout.WindowRect(SandboxScene.PressedLabelPath, 540, 960);
+        Assert.True(pictureBefore.CountDifferent(pictureAfter, label) > 10, "the label did not change");
+        Assert.Empty(Directory.GetFileSystemEntries(_start));
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void F12_saves_into_the_data_folder_and_nothing_into_the_working_directory()
+    {
+        // The script only keeps the window open for a while; F12 is the host's own key and works meanwhile.
+        var script = Path.Combine(_root, "wait.json");
+        File.WriteAllText(script, """[{"wait": 3}]""");
+        var shell = $"""
+            {AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data)} &
+            app=$!
+            wid=$(timeout 20 xdotool search --sync --name '^NovaPatrol$' | head -n 1)
+            xdotool mousemove --window "$wid" 20 20
+            sleep 0.3
+            xdotool keydown F12
+            sleep 0.05
+            xdotool keyup F12
+            wait $app
+            """;
+
+        var run = AppProcess.RunWithDisplay(_start, shell);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shots = Directory.GetFiles(Path.Combine(_data, "screenshots"));
+        var shot = Assert.Single(shots);
+        Assert.Matches(new Regex(@"^NovaPatrol-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(shot));
+        Assert.Equal((540, 960), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
+        Assert.Contains("Screenshot saved: " + shot, run.Output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_start));
+    }
+
+    [Fact]
+    public void A_bad_option_stops_the_program_with_one_line_and_exit_code_2()
+    {
+        var run = AppProcess.RunPlain(_start, "--scene", SandboxScene.Name, "--size", "0x5", "--data-dir", _data);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: --size: '0x5'", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(_data));
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_root, recursive: true);
+    }
+}
