@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
     internal Callbacks CallbackSet;
     internal int RunningCoroutines;
     internal int PendingCalls;
+    internal Dictionary<System.Reflection.MethodInfo, Action>? InvokeTargets;
 
     /// <summary>Switched on. A switched-off behaviour gets no frame, physics or trigger calls but stays where it is.</summary>
     public bool Enabled

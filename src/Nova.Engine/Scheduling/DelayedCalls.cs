@@ -47,7 +47,14 @@ internal sealed class DelayedCalls
             return;
         }
 
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        // One bound delegate per behaviour and operation: timers that ask for themselves again allocate nothing.
+        owner.InvokeTargets ??= new Dictionary<MethodInfo, Action>();
+        if (!owner.InvokeTargets.TryGetValue(method, out var call))
+        {
+            call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+            owner.InvokeTargets[method] = call;
+        }
+
         var due = _world.Time.TimeAsDouble + Math.Max(0f, delay);
         Insert(new Entry(owner, operation, call, due, interval, _sequence++, _pass));
     }

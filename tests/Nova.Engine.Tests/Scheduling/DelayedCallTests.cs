@@ -33,7 +33,33 @@ public class DelayedCallTests
         }
     }
 
+    private sealed class Pulse : Behaviour
+    {
+        public int Count;
+
+        private void Beat()
+        {
+            Count++;
+            Invoke(nameof(Beat), 0.05f);
+        }
+    }
+
     private static Timers NewTimers(World world) => world.CreateObject("GameController").AddComponent<Timers>();
+
+    [Fact]
+    public void A_call_that_asks_for_itself_again_allocates_nothing_once_warm()
+    {
+        using var world = new World();
+        var pulse = world.CreateObject("Pulse").AddComponent<Pulse>();
+        pulse.Invoke("Beat", 0f);
+        world.Run(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Run(120);
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pulse.Count > 40);
+    }
 
     [Fact]
     public void A_delayed_call_that_asks_for_itself_again_repeats_in_game_time()
