@@ -2,6 +2,7 @@ using System.Globalization;
 using Nova.App.Cli;
 using Nova.App.Headless;
 using Nova.App.Script;
+using Nova.Content.Audio;
 using Nova.Content.Scenes;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
@@ -25,8 +26,20 @@ internal static class GameLauncher
             EchoLogToConsole = true,
             Platform = log => PlatformServices.CreateDesktop(log, dataFolder),
         });
-        world.Log.OpenFile(DataPaths.LogFile(dataFolder));
+        try
+        {
+            world.Log.OpenFile(DataPaths.LogFile(dataFolder));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: the data folder {dataFolder} cannot be used ({e.Message}); choose another with --data-dir");
+            return NovaApp.ExitBadUsage;
+        }
+
         world.Log.Info($"NovaPatrol starting: seed {seed.ToString(CultureInfo.InvariantCulture)}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        var synth = System.Diagnostics.Stopwatch.StartNew();
+        var sounds = SoundBank.Shared;
+        world.Log.Info($"Sounds synthesised: {sounds.All.Count.ToString(CultureInfo.InvariantCulture)} clips in {synth.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture)} ms");
         SceneCatalog.RegisterAll(world);
         var scene = options.Scene ?? SceneCatalog.StartScene(world);
         if (options.ScriptFile is not null)

@@ -74,6 +74,14 @@ public sealed class SoundBank
     /// <summary>Synthesises everything; about a tenth of a second in an optimised build.</summary>
     public static SoundBank Create() => new();
 
+    /// <summary>
+    /// The process's one set of clips, made on first use: the clips never change, so every world shares them,
+    /// and the app touches it at start-up so the synth does not run in the middle of a scene load.
+    /// </summary>
+    public static SoundBank Shared => SharedBank.Value;
+
+    private static readonly Lazy<SoundBank> SharedBank = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>The clip with this name, or null.</summary>
     public AudioClip? Find(string name)
     {

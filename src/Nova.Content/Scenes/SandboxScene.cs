@@ -1,5 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
+using Nova.Content.Audio;
+using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
@@ -78,10 +80,21 @@ public static class SandboxScene
         var shipSpin = BuildShip(world);
         BuildDrone(world);
         BuildCanvas(world, shipSpin);
+        BuildMusic(world);
         if (stress)
         {
             SandboxStress.Build(world);
         }
+    }
+
+    // The calm menu loop, so a run of the sandbox also shows the sound path works.
+    private static void BuildMusic(World world)
+    {
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = SoundBank.Shared.MenuMusic;
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.PlayOnAwake = true;
     }
 
     private static void BuildCameras(World world)
@@ -334,6 +347,9 @@ public static class SandboxScene
         answer.Label = pressed;
         answer.RestColor = Palette.Blue;
         answer.PressedColor = Palette.Orange;
+        var click = panel.AddComponent<AudioSource>();
+        click.Clip = SoundBank.Shared.Click;
+        answer.ClickSound = click;
 
         var row = new UiRect(30f, 236f, 600f, UiLayout.ButtonHeight);
         UiLayout.AddButton(panel, "ColorButton", UiLayout.Cell(row, 0, 2) with { Width = 340f }, "Change colour", Palette.Violet, answer, nameof(SandboxSwatch.Press));

@@ -1,3 +1,4 @@
+using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
@@ -18,6 +19,9 @@ public sealed class SandboxSwatch : Behaviour
 
     public RgbaColor PressedColor = RgbaColor.Red;
 
+    /// <summary>Plays the click of every press; none is fine.</summary>
+    public AudioSource? ClickSound;
+
     private int _presses;
     private bool _reportedMissing;
 
@@ -27,6 +31,11 @@ public sealed class SandboxSwatch : Behaviour
     public void Press()
     {
         _presses++;
+        if (ClickSound is not null && ClickSound.Clip is not null)
+        {
+            ClickSound.PlayOneShot(ClickSound.Clip);
+        }
+
         if (Swatch is null || Label is null)
         {
             ReportMissing();

@@ -92,6 +92,21 @@ public class SandboxSceneTests
     }
 
     [Fact]
+    public void The_menu_loop_plays_and_a_press_clicks()
+    {
+        var f = new SandboxFixture();
+        f.World.Run(2);
+        var device = (Nova.Engine.Audio.SilentAudioDevice)f.World.Audio.Device;
+        var music = f.Get("Music").GetComponent<Nova.Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0, device.PlayingOneShots);
+
+        f.Tap(SandboxScene.ColorButtonPath);
+
+        Assert.Equal(1, device.PlayingOneShots);
+    }
+
+    [Fact]
     public void Tapping_the_locked_button_or_beside_the_colour_button_changes_nothing()
     {
         var f = new SandboxFixture();

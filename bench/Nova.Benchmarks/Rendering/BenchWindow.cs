@@ -1,0 +1,32 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Nova.Benchmarks.Rendering;
+
+/// <summary>The window the render benchmarks draw into: the game's portrait size, no vsync, no frame cap.</summary>
+internal static class BenchWindow
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public static void Open(string title)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(0);
+        Rl.InitWindow(Width, Height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("No window: run the render benchmarks under a display, e.g. xvfb-run.");
+        }
+
+        Rl.SetTargetFPS(0);
+    }
+
+    public static void Close()
+    {
+        if (Rl.IsWindowReady())
+        {
+            Rl.CloseWindow();
+        }
+    }
+}
