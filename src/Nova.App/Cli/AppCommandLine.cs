@@ -139,15 +139,22 @@ internal static class AppCommandLine
             }
 
             screenshot = Path.GetFullPath(shotText, startDirectory);
+            if (FileInPath(Path.GetDirectoryName(screenshot)) is { } blocker)
+            {
+                error = $"--screenshot: '{shotText}' cannot be saved there: '{blocker}' is a file, not a folder";
+                return null;
+            }
         }
 
         var dataText = result.GetValue(dataDirOption);
         var dataFolder = string.IsNullOrWhiteSpace(dataText)
             ? DataPaths.Resolve(null)
             : Path.GetFullPath(dataText, startDirectory);
-        if (File.Exists(dataFolder))
+        if (FileInPath(dataFolder) is { } file)
         {
-            error = $"--data-dir: '{dataFolder}' is a file, not a folder";
+            error = string.IsNullOrWhiteSpace(dataText)
+                ? $"the data folder {dataFolder} cannot be used: '{file}' is a file; choose another with --data-dir"
+                : $"--data-dir: '{dataText}' cannot be a folder: '{file}' is a file";
             return null;
         }
 
@@ -204,6 +211,25 @@ internal static class AppCommandLine
             && int.TryParse(span[(cut + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 1 and <= MaxSide
             && height is >= 1 and <= MaxSide;
+    }
+
+    // The first file met walking up from a folder that may not exist yet: it stops the folder being made.
+    private static string? FileInPath(string? folder)
+    {
+        for (var at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                return at;
+            }
+
+            if (Directory.Exists(at))
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private static bool TryReadScript(string path, string startDirectory, out List<ScriptStep>? steps, out string problem)

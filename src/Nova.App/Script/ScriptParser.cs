@@ -143,7 +143,16 @@ internal static class ScriptParser
                     return false;
                 }
 
-                step = step with { Text = Path.GetFullPath(step.Text, baseDirectory) };
+                try
+                {
+                    step = step with { Text = Path.GetFullPath(step.Text, baseDirectory) };
+                }
+                catch (ArgumentException e)
+                {
+                    problem = $"\"screenshot\" cannot save to '{step.Text.Replace('\0', '?')}': {e.Message}";
+                    return false;
+                }
+
                 return true;
             default:
                 problem = $"unknown step \"{name}\"; the steps are {Known}";

@@ -26,6 +26,9 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     private const int MinWindowWidth = 90;
     private const int MinWindowHeight = 160;
 
+    // The native library keeps at most this many presses per frame.
+    private const int MaxPressesPerFrame = 16;
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly string _screenshotFolder;
@@ -35,6 +38,8 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     private readonly CanvasPainter _painter;
     private readonly RaylibAudioDevice? _soundDevice;
     private readonly List<string> _pendingShots = new();
+    private readonly int[] _pressed = new int[MaxPressesPerFrame];
+    private int _pressedCount;
 
     private PixelRect _viewport;
     private Scene? _viewportScene;
@@ -68,7 +73,14 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             throw new InvalidOperationException("there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
         }
 
-        _workingDirectory = WorkingDirectoryGuard.Enter(world.Log);
+        try
+        {
+            _workingDirectory = WorkingDirectoryGuard.Enter(world.Log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"there is no temp folder to work in while the window is open ({e.Message}); set TMPDIR to a folder that can be written", e);
+        }
 
         RaylibAudioDevice? soundDevice = null;
         FontLibrary? fonts = null;
@@ -150,6 +162,7 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             && (maxFrames <= 0 || frames < maxFrames) && driver is not { IsFinished: true })
         {
             var frameTime = Rl.GetFrameTime();
+            ReadPresses();
             HandleHostKeys();
             UpdateViewport();
             FeedInput(driver is { HoldsInput: true });
@@ -252,19 +265,49 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     internal static string ScreenshotPath(string folder, DateTime time) =>
         Path.Combine(folder, "NovaPatrol-" + time.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
 
+    // The frame's presses, read once: the queue empties as it is read, and host keys and the game both need it.
+    private void ReadPresses()
+    {
+        _pressedCount = 0;
+        int code;
+        while (_pressedCount < _pressed.Length && (code = Rl.GetKeyPressed()) != 0)
+        {
+            _pressed[_pressedCount++] = code;
+        }
+    }
+
+    // A key pressed and let go between two frames is only in the queue; the key state never shows it down.
+    private bool WasPressed(KeyboardKey key)
+    {
+        if (Rl.IsKeyPressed(key))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _pressedCount; i++)
+        {
+            if (_pressed[i] == (int)key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void HandleHostKeys()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F3))
+        if (WasPressed(KeyboardKey.F3))
         {
             _showFps = !_showFps;
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        if (WasPressed(KeyboardKey.F11))
         {
             ToggleFullScreen();
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        if (WasPressed(KeyboardKey.F12))
         {
             _pendingShots.Add(ScreenshotPath(_screenshotFolder, DateTime.Now));
         }
@@ -321,10 +364,9 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
         input.SetMouseButton(2, Rl.IsMouseButtonDown(MouseButton.Middle));
 
         // A key pressed and let go between two frames is only in the queue; show it as a tap.
-        int code;
-        while ((code = Rl.GetKeyPressed()) != 0)
+        for (var i = 0; i < _pressedCount; i++)
         {
-            input.SetKey(KeyMap.FromNative(code), true);
+            input.SetKey(KeyMap.FromNative(_pressed[i]), true);
         }
 
         var toNative = KeyMap.ToNative;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nova.Engine.Core;
 
 namespace Nova.Engine.Raylib.Host;
@@ -28,7 +29,7 @@ internal sealed class WorkingDirectoryGuard : IDisposable
 
     public static WorkingDirectoryGuard Enter(Log log)
     {
-        RemoveLeftovers();
+        RemoveLeftovers(Path.GetTempPath());
         var original = Directory.GetCurrentDirectory();
         var scratch = Path.Combine(Path.GetTempPath(), $"{Prefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(scratch);
@@ -56,15 +57,13 @@ internal sealed class WorkingDirectoryGuard : IDisposable
     }
 
     // A run that was killed never removed its folder; the next one does, once that process is gone.
-    private static void RemoveLeftovers()
+    internal static void RemoveLeftovers(string tempFolder)
     {
         try
         {
-            foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), Prefix + "*-*"))
+            foreach (var folder in Directory.EnumerateDirectories(tempFolder, Prefix + "*-*"))
             {
-                var name = Path.GetFileName(folder).AsSpan(Prefix.Length);
-                var dash = name.IndexOf('-');
-                if (dash > 0 && int.TryParse(name[..dash], out var pid) && pid != Environment.ProcessId && !IsRunning(pid))
+                if (IsScratchName(Path.GetFileName(folder), out var pid) && pid != Environment.ProcessId && !IsRunning(pid))
                 {
                     Directory.Delete(folder, recursive: true);
                 }
@@ -74,6 +73,17 @@ internal sealed class WorkingDirectoryGuard : IDisposable
         {
             // Someone else's folder, or one in use: leave it.
         }
+    }
+
+    // Exactly the form Enter makes, "NovaPatrol-<pid>-<32 hex digits>": a user's folder that merely starts the same way is not ours.
+    private static bool IsScratchName(string name, out int pid)
+    {
+        pid = 0;
+        var rest = name.AsSpan(Prefix.Length);
+        var dash = rest.IndexOf('-');
+        return dash > 0
+            && int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out pid)
+            && Guid.TryParseExact(rest[(dash + 1)..], "N", out _);
     }
 
     private static bool IsRunning(int pid)

@@ -25,7 +25,11 @@ internal sealed class GlyphAtlas
     public static GlyphAtlas? Load(string path, int size)
     {
         var codepoints = FontCodepoints.All;
+        // The Cyrillic block's combining marks are wider than the cell the loader expects and each one prints a
+        // warning; they still rasterise, so keep the console to real problems while loading.
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RaylibApi.LoadFontEx(path, size, codepoints, codepoints.Length);
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // A file the loader cannot read comes back as the built-in font rather than as an error.
         var builtIn = RaylibApi.GetFontDefault();

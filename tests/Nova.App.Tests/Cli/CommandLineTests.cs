@@ -29,6 +29,9 @@ public sealed class CommandLineTests : IDisposable
         { "--size 540x", "error: --size: '540x'" },
         { "--size 20000x100", "error: --size: '20000x100'" },
         { "--screenshot shot.jpg", "error: --screenshot: 'shot.jpg' must be a .png file" },
+        { "--screenshot bad.json/shot.png", "error: --screenshot: 'bad.json/shot.png' cannot be saved there" },
+        { "--data-dir bad.json/data", "error: --data-dir: 'bad.json/data' cannot be a folder" },
+        { "--data-dir ok.json", "error: --data-dir: 'ok.json' cannot be a folder" },
         { "--script missing.json", "error: --script: 'missing.json' is not there" },
         { "--script bad.json", "error: --script: 'bad.json' step 2: \"wait\" needs a number of seconds" },
         { "--headless --frames 3 --screenshot shot.png", "error: --screenshot needs the window; a --headless run draws nothing" },
@@ -104,6 +107,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("seed 4", log, StringComparison.Ordinal);
         Assert.Contains("Scene 'Sandbox' loaded", log, StringComparison.Ordinal);
         Assert.Contains("Ran 5 frames headless", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_when_the_game_starts_is_one_error_line_and_exit_code_2()
+    {
+        // Past the command line's checks (the folder can vanish or turn read-only between the two).
+        var error = new StringWriter();
+        var options = new AppOptions { DataFolder = Path.Combine(_folder, "bad.json", "data"), Headless = true, Frames = 1 };
+
+        var code = GameLauncher.Run(options, error);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(error.ToString()));
+        Assert.StartsWith($"error: the data folder {options.DataFolder} cannot be used", line, StringComparison.Ordinal);
     }
 
     public void Dispose()

@@ -13,14 +13,25 @@ internal static class VirtualDisplay
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? MissingReason(bool needsXdotool)
+    public static string? MissingReason(bool needsXdotool) =>
+        MissingReason(needsXdotool, HasDisplay, program => FindOnPath(program) is not null);
+
+    /// <summary>The rule, with the display and the installed programs passed in.</summary>
+    public static string? MissingReason(bool needsXdotool, bool hasDisplay, Func<string, bool> isInstalled)
     {
-        if (!HasDisplay && FindOnPath("xvfb-run") is null)
+        // xvfb-run starts Xvfb and hands it a cookie made by xauth, which the xvfb package only recommends.
+        if (!hasDisplay)
         {
-            return "needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
+            foreach (var program in new[] { "xvfb-run", "Xvfb", "xauth" })
+            {
+                if (!isInstalled(program))
+                {
+                    return $"needs a display: DISPLAY is not set and {program} is not installed (apt-get install xvfb xauth)";
+                }
+            }
         }
 
-        if (needsXdotool && FindOnPath("xdotool") is null)
+        if (needsXdotool && !isInstalled("xdotool"))
         {
             return "needs xdotool to press keys in the window (apt-get install xdotool)";
         }

@@ -92,11 +92,13 @@ public sealed class WindowTests : IDisposable
             {AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data)} &
             app=$!
             wid=$(timeout 20 xdotool search --sync --name '^NovaPatrol$' | head -n 1)
+            # Held from the moment its window shows, so a slow machine cannot let the script run out before the
+            # key arrives; and the tap, down and up within one frame, must still count.
+            kill -STOP $app
             xdotool mousemove --window "$wid" 20 20
-            sleep 0.3
-            xdotool keydown F12
-            sleep 0.05
-            xdotool keyup F12
+            xdotool keydown F12 keyup F12
+            sleep 0.1
+            kill -CONT $app
             wait $app
             """;
 
@@ -108,6 +110,20 @@ public sealed class WindowTests : IDisposable
         Assert.Matches(new Regex(@"^NovaPatrol-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(shot));
         Assert.Equal((540, 960), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
         Assert.Contains("Screenshot saved: " + shot, run.Output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_start));
+    }
+
+    [DisplayFact]
+    public void Without_a_temp_folder_to_work_in_the_window_is_refused_with_one_line()
+    {
+        var notAFolder = Path.Combine(_root, "file");
+        File.WriteAllText(notAFolder, "");
+        var run = AppProcess.RunWithDisplay(_start, $"TMPDIR={notAFolder}/tmp " + AppProcess.Command("--scene", SandboxScene.Name, "--frames", "2", "--data-dir", _data));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.Contains("temp folder", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.Error, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFileSystemEntries(_start));
     }
 

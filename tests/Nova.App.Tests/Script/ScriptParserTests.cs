@@ -27,6 +27,7 @@ public class ScriptParserTests
     [InlineData("[{\"key\": null}]", "step 1: \"key\" needs a key name such as \"Escape\"; found null")]
     [InlineData("[{\"keyUp\": [\"Left\"]}]", "step 1: \"keyUp\" needs a key name")]
     [InlineData("[{\"screenshot\": \"menu.jpg\"}]", "step 1: \"screenshot\" saves PNG files; 'menu.jpg' does not end in .png")]
+    [InlineData("[{\"screenshot\": \"menu\\u0000.png\"}]", "step 1: \"screenshot\" cannot save to 'menu")]
     public void A_malformed_script_is_refused_with_the_step_and_the_fault(string json, string expected)
     {
         Assert.False(ScriptParser.TryParse(json, Base, out _, out var error));
