@@ -224,32 +224,15 @@ public sealed class World : IDisposable
             return null;
         }
 
-        foreach (var candidate in LiveObjects(rootOnly))
-        {
-            if (candidate.ActiveInHierarchy && first.SequenceEqual(candidate.Name))
-            {
-                var found = Descend(candidate, nameOrPath, next);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
+        // Walked in place, skipping switched-off subtrees: game code looks things up often, and nothing
+        // below an inactive object can match.
+        return FindInRoots(Scenes.ActiveScene.Roots, first, nameOrPath, next, rootOnly)
+            ?? FindInRoots(Scenes.KeepAlive.Roots, first, nameOrPath, next, rootOnly);
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in LiveObjects(false))
-        {
-            if (go.ActiveInHierarchy && go.CompareTag(tag))
-            {
-                return go;
-            }
-        }
-
-        return null;
+        return FindTagged(Scenes.ActiveScene.Roots, tag) ?? FindTagged(Scenes.KeepAlive.Roots, tag);
     }
 
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
@@ -342,6 +325,93 @@ public sealed class World : IDisposable
     }
 
     // Every object of the live scenes, parents before children; reused buffer, so callers must not nest.
+    private GameObject? FindInRoots(List<GameObject> roots, ReadOnlySpan<char> first, string path, int next, bool rootsOnly)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindInTree(roots[i], first, path, next, rootsOnly);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject? FindInTree(GameObject go, ReadOnlySpan<char> first, string path, int next, bool rootsOnly)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (first.SequenceEqual(go.Name))
+        {
+            var found = Descend(go, path, next);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        if (rootsOnly)
+        {
+            return null;
+        }
+
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindInTree(children[i].GameObject, first, path, next, false);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindTagged(List<GameObject> roots, string tag)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindTaggedInTree(roots[i], tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindTaggedInTree(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (go.CompareTag(tag))
+        {
+            return go;
+        }
+
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindTaggedInTree(children[i].GameObject, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private List<GameObject> LiveObjects(bool rootsOnly)
     {
         _search.Clear();
