@@ -21,7 +21,7 @@ internal sealed class BenchPresenter : IFramePresenter, IDisposable
         _fonts = FontLibrary.Load(world.Log);
         _renderer = new SceneRenderer(world.Log);
         _painter = new CanvasPainter(world.Log, _fonts);
-        _viewport = PixelRect.Letterbox(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        _viewport = BenchWindow.Viewport;
         world.Screen.SetSize(_viewport.Width, _viewport.Height);
     }
 

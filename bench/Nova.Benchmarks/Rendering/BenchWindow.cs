@@ -1,3 +1,4 @@
+using Nova.Engine.Raylib;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -8,6 +9,9 @@ internal static class BenchWindow
 {
     public const int Width = 540;
     public const int Height = 960;
+
+    /// <summary>The frame's area inside the window, as the host letterboxes it (here the whole window).</summary>
+    public static PixelRect Viewport => PixelRect.Letterbox(Rl.GetRenderWidth(), Rl.GetRenderHeight());
 
     public static void Open(string title)
     {

@@ -1,76 +1,41 @@
 using BenchmarkDotNet.Attributes;
-using Nova.Content.Art;
-using Nova.Content.Scenes;
+using BenchmarkDotNet.Configs;
 using Nova.Engine.Core;
-using Nova.Engine.Rendering;
+using Nova.Engine.Raylib.Text;
 
 namespace Nova.Benchmarks.Rendering;
 
 /// <summary>
-/// One whole drawn frame, buffer swap included, in a 540 x 960 window with no vsync and no frame cap.
-/// Run under a display (xvfb-run). The bare raylib loop is the baseline; the engine's frame of the stress
-/// sandbox (every object of the sandbox, its canvas, plus 300 lit meshes and 2,000 particles) should stay
-/// within 1.25 times of it. "Stress load only" draws just the grid and the particles through the engine,
-/// the like-for-like comparison with the bare loop.
+/// One whole drawn frame, buffer swap included, in a 540 x 960 window with no vsync and no frame cap; run
+/// under a display (xvfb-run). Each pair draws the same picture twice: through the engine (world step,
+/// scene renderer, canvas painter) and, as the baseline, with bare raylib calls from a capture of that
+/// very frame. The engine should stay within 1.25 times of its baseline. "Stress sandbox" is the whole
+/// sandbox with its canvas plus 300 lit meshes and 2,000 particles; "Stress load only" is just the grid
+/// and the particles, which leaves out the canvas, the text and the second camera.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RenderFrameBenchmark
 {
-    private const float FrameSeconds = 1f / 60f;
+    private const string Sandbox = "Stress sandbox";
+    private const string LoadOnly = "Stress load only";
 
     private World? _world;
     private BenchPresenter? _presenter;
-    private BareStressLoop? _bare;
+    private BareSandboxLoop? _bare;
 
-    [GlobalSetup(Target = nameof(EngineStressSandbox))]
-    public void SetUpSandbox()
-    {
-        BenchWindow.Open("Stress sandbox");
-        _world = new World(new WorldOptions { Seed = 11 });
-        SceneCatalog.RegisterAll(_world);
-        StartDrawing(_world);
-        _world.Scenes.LoadSceneNow(SandboxScene.StressName);
-        WarmUp(_world);
-    }
+    [GlobalSetup(Target = nameof(EngineSandbox))]
+    public void SetUpEngineSandbox() => StartEngine(BenchScenes.StressSandbox);
 
-    [GlobalSetup(Target = nameof(EngineStressLoadOnly))]
-    public void SetUpLoadOnly()
-    {
-        BenchWindow.Open("Stress load");
-        _world = new World(new WorldOptions { Seed = 11 });
-        StartDrawing(_world);
-        _world.Scenes.LoadAdHoc("StressLoad", _ =>
-        {
-            var eye = _world.CreateObject("Main Camera");
-            eye.Tag = Camera.MainCameraTag;
-            eye.Transform.Position = SandboxScene.MainCameraPosition;
-            eye.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
-            var camera = eye.AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = SandboxScene.OrthographicSize;
-            camera.ClearColor = Palette.SpaceDeep;
-            var sun = _world.CreateObject("Sun");
-            sun.Transform.Rotation = SandboxScene.SunRotation;
-            var light = sun.AddComponent<Light>();
-            light.Type = LightType.Directional;
-            light.Color = Palette.Sunlight;
-            light.Intensity = SandboxScene.SunIntensity;
-            _world.Rendering.AmbientColor = Palette.Ambient;
-            SandboxStress.Build(_world);
-        });
-        WarmUp(_world);
-    }
+    [GlobalSetup(Target = nameof(BareSandbox))]
+    public void SetUpBareSandbox() => StartBare(BenchScenes.StressSandbox);
 
-    [GlobalSetup(Target = nameof(BareRaylib))]
-    public void SetUpBare()
-    {
-        BenchWindow.Open("Bare raylib");
-        _bare = new BareStressLoop();
-        for (var i = 0; i < 240; i++)
-        {
-            _bare.Frame(FrameSeconds);
-        }
-    }
+    [GlobalSetup(Target = nameof(EngineLoadOnly))]
+    public void SetUpEngineLoadOnly() => StartEngine(BenchScenes.StressLoadOnly);
+
+    [GlobalSetup(Target = nameof(BareLoadOnly))]
+    public void SetUpBareLoadOnly() => StartBare(BenchScenes.StressLoadOnly);
 
     [GlobalCleanup]
     public void CleanUp()
@@ -86,21 +51,47 @@ public class RenderFrameBenchmark
         BenchWindow.Close();
     }
 
-    [Benchmark(Description = "Stress sandbox through the engine")]
-    public void EngineStressSandbox() => _world!.Step(FrameSeconds);
+    [Benchmark(Description = "Engine")]
+    [BenchmarkCategory(Sandbox)]
+    public void EngineSandbox() => _world!.Step(BenchScenes.FrameSeconds);
 
-    [Benchmark(Description = "Stress load only through the engine")]
-    public void EngineStressLoadOnly() => _world!.Step(FrameSeconds);
+    [Benchmark(Baseline = true, Description = "Bare raylib")]
+    [BenchmarkCategory(Sandbox)]
+    public void BareSandbox() => _bare!.Frame();
 
-    [Benchmark(Baseline = true, Description = "Bare raylib loop")]
-    public void BareRaylib() => _bare!.Frame(FrameSeconds);
+    [Benchmark(Description = "Engine")]
+    [BenchmarkCategory(LoadOnly)]
+    public void EngineLoadOnly() => _world!.Step(BenchScenes.FrameSeconds);
 
-    private void StartDrawing(World world)
+    [Benchmark(Baseline = true, Description = "Bare raylib")]
+    [BenchmarkCategory(LoadOnly)]
+    public void BareLoadOnly() => _bare!.Frame();
+
+    private void StartEngine(Func<World> build)
     {
-        _presenter = new BenchPresenter(world);
-        world.Presenter = _presenter;
+        BenchWindow.Open("Engine frame");
+        _world = build();
+        _presenter = new BenchPresenter(_world);
+        _world.Presenter = _presenter;
+        BenchScenes.WarmUp(_world);
     }
 
-    // Four seconds: the particle load is full and every mesh is on the GPU.
-    private static void WarmUp(World world) => world.Run(240, FrameSeconds);
+    // The world lives only long enough to be captured; the measured frames draw the capture.
+    private void StartBare(Func<World> build)
+    {
+        BenchWindow.Open("Bare raylib frame");
+        var world = build();
+        BenchScenes.WarmUp(world);
+        using (var fonts = FontLibrary.Load(world.Log))
+        {
+            var capture = FrameCapture.Take(world, BenchWindow.Viewport, fonts);
+            world.Dispose();
+            _bare = new BareSandboxLoop(capture);
+        }
+
+        for (var i = 0; i < 240; i++)
+        {
+            _bare.Frame();
+        }
+    }
 }
