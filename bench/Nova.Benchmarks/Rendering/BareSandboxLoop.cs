@@ -20,42 +20,10 @@ internal sealed unsafe class BareSandboxLoop : IDisposable
     private const float TurnPerFrame = 0.01f;
     private const int ParticleTextureSize = 32;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    // The backend's own shader source, so both frames shade the same way.
+    private const string VertexShader = Nova.Engine.Raylib.Rendering.LitShader.VertexSource;
 
-    private const string FragmentShader = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 emissionColor;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = colDiffuse * fragColor;
-            float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * facing);
-            finalColor = vec4(mix(lit, base.rgb, unlit) + emissionColor, base.a);
-        }
-        """;
+    private const string FragmentShader = Nova.Engine.Raylib.Rendering.LitShader.FragmentSource;
 
     private readonly FrameCapture _capture;
     private readonly CapturedCanvasItem[] _items;
