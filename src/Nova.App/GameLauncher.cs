@@ -42,6 +42,7 @@ internal static class GameLauncher
         world.Log.Info($"Sounds synthesised: {sounds.All.Count.ToString(CultureInfo.InvariantCulture)} clips in {synth.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture)} ms");
         SceneCatalog.RegisterAll(world);
         var scene = options.Scene ?? SceneCatalog.StartScene(world);
+        var sceneName = FindScene(world, scene);
         if (options.ScriptFile is not null)
         {
             world.Log.Info($"Script {options.ScriptFile}: {options.Script!.Count} steps");
@@ -52,8 +53,8 @@ internal static class GameLauncher
             world.Audio.UseDevice(new SilentAudioDevice());
 
             // Sized before the load, so the scene wakes with the screen it is played on.
-            HeadlessLoop.FitScreen(world, FindScene(world, scene) ?? scene, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
-            if (!LoadFirstScene(world, scene))
+            HeadlessLoop.FitScreen(world, sceneName ?? scene, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            if (!LoadFirstScene(world, sceneName))
             {
                 return ReportMissingScene(error, scene);
             }
@@ -86,7 +87,7 @@ internal static class GameLauncher
         using (host)
         {
             // After the window, so the scene wakes with the real screen size and sound device.
-            if (!LoadFirstScene(world, scene))
+            if (!LoadFirstScene(world, sceneName))
             {
                 return ReportMissingScene(error, scene);
             }
@@ -109,9 +110,8 @@ internal static class GameLauncher
         return world.Scenes.HasScene(scene) ? scene : null;
     }
 
-    private static bool LoadFirstScene(World world, string scene)
+    private static bool LoadFirstScene(World world, string? name)
     {
-        var name = FindScene(world, scene);
         if (name is null || !world.Scenes.LoadSceneNow(name))
         {
             return false;

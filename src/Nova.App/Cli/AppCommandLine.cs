@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Nova.App.Script;
+using Nova.Engine.Core;
 using Nova.Engine.Storage;
 
 namespace Nova.App.Cli;
@@ -25,7 +26,7 @@ internal static class AppCommandLine
         out int exitCode,
         out string error)
     {
-        exitCode = 2;
+        exitCode = NovaApp.ExitBadUsage;
         error = "";
         var sceneOption = new Option<string>("--scene")
         {
@@ -93,11 +94,11 @@ internal static class AppCommandLine
             return null;
         }
 
-        exitCode = 2;
-        var scene = result.GetValue(sceneOption);
-        if (scene is not null && !sceneExists(scene.Trim()))
+        var sceneText = result.GetValue(sceneOption);
+        var scene = sceneText?.Trim();
+        if (scene is not null && !sceneExists(scene))
         {
-            error = $"--scene: '{scene}' is neither the name nor the build index of a scene";
+            error = $"--scene: '{sceneText}' is neither the name nor the build index of a scene";
             return null;
         }
 
@@ -121,8 +122,8 @@ internal static class AppCommandLine
             return null;
         }
 
-        var width = 540;
-        var height = 960;
+        var width = Screen.DefaultWidth;
+        var height = Screen.DefaultHeight;
         if (result.GetValue(sizeOption) is { } sizeText && !TryParseSize(sizeText, out width, out height))
         {
             error = $"--size: '{sizeText}' must be WIDTHxHEIGHT in pixels, such as 540x960, each side 1 to {MaxSide}";
@@ -183,10 +184,10 @@ internal static class AppCommandLine
             return null;
         }
 
-        exitCode = 0;
+        exitCode = NovaApp.ExitOk;
         return new AppOptions
         {
-            Scene = scene?.Trim(),
+            Scene = scene,
             Seed = seed,
             Frames = frames,
             Screenshot = screenshot,

@@ -1,4 +1,5 @@
 using Nova.App.Script;
+using Nova.Engine.Core;
 
 namespace Nova.App.Cli;
 
@@ -24,7 +25,7 @@ internal sealed record AppOptions
 
     public bool Headless { get; init; }
 
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = Screen.DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = Screen.DefaultHeight;
 }

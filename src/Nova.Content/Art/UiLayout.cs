@@ -188,33 +188,15 @@ public static class UiLayout
         var slider = go.AddComponent<Slider>();
         var trackHeight = Math.Max(6f, rect.Height * 0.22f);
 
-        var track = go.CreateChild("Track");
-        var trackRect = RectOn(track);
-        trackRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
-        trackRect.SizeDelta = new Vector2(0f, trackHeight);
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Color = Palette.Well;
-        trackImage.Sprite = Rounded;
-
-        var fill = go.CreateChild("Fill");
-        var fillRect = RectOn(fill);
-        fillRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        fillRect.SizeDelta = new Vector2(0f, trackHeight);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = accent;
-        fillImage.Sprite = Rounded;
+        var middleLeft = new Vector2(0f, 0.5f);
+        var centre = new Vector2(0.5f, 0.5f);
+        AnchoredImage(go, "Track", middleLeft, new Vector2(1f, 0.5f), centre, new Vector2(0f, trackHeight), Palette.Well, Rounded);
+        var fillImage = AnchoredImage(go, "Fill", middleLeft, middleLeft, centre, new Vector2(0f, trackHeight), accent, Rounded);
         fillImage.RaycastTarget = false;
+        var handleImage = AnchoredImage(go, "Handle", middleLeft, middleLeft, centre, new Vector2(rect.Height * 0.8f), Palette.TextBright, Round);
 
-        var handle = go.CreateChild("Handle");
-        var handleRect = RectOn(handle);
-        handleRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        handleRect.SizeDelta = new Vector2(rect.Height * 0.8f, rect.Height * 0.8f);
-        var handleImage = handle.AddComponent<Image>();
-        handleImage.Color = Palette.TextBright;
-        handleImage.Sprite = Round;
-
-        slider.FillRect = fillRect;
-        slider.HandleRect = handleRect;
+        slider.FillRect = RectOn(fillImage.GameObject);
+        slider.HandleRect = RectOn(handleImage.GameObject);
         slider.TargetGraphic = handleImage;
         slider.MaxValue = max;
         slider.MinValue = min;
@@ -234,16 +216,20 @@ public static class UiLayout
         return label;
     }
 
-    private static void EdgeLine(GameObject go, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, RgbaColor color)
+    private static void EdgeLine(GameObject go, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, RgbaColor color) =>
+        AnchoredImage(go, name, anchorMin, anchorMax, pivot, size, color, null).RaycastTarget = false;
+
+    // An image placed by its anchors alone, sized by the size delta: edge lines and the slider's parts.
+    private static Image AnchoredImage(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, RgbaColor color, Sprite? sprite)
     {
-        var line = go.CreateChild(name);
-        var t = RectOn(line);
+        var go = parent.CreateChild(name);
+        var t = RectOn(go);
         t.SetAnchors(anchorMin, anchorMax);
         t.Pivot = pivot;
-        t.AnchoredPosition = Vector2.Zero;
         t.SizeDelta = size;
-        var image = line.AddComponent<Image>();
+        var image = go.AddComponent<Image>();
         image.Color = color;
-        image.RaycastTarget = false;
+        image.Sprite = sprite;
+        return image;
     }
 }

@@ -5,7 +5,7 @@ namespace Nova.Content.Audio;
 /// <summary>The two music loops, written for the step sequencer. Both are in A minor so the menu leads into play.</summary>
 internal static class MusicLoops
 {
-    public const int Rate = 22050;
+    public const int Rate = SoundEffects.Rate;
 
     private static readonly int[] Minor = [0, 3, 7];
     private static readonly int[] Major = [0, 4, 7];

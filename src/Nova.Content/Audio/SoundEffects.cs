@@ -96,7 +96,8 @@ internal static class SoundEffects
     {
         const int length = Rate / 2;
         (float Hz, float Gain)[] partials = [(110f, 0.5f), (112f, 0.35f), (220f, 0.3f), (330f, 0.15f), (442f, 0.1f)];
-        var samples = new float[length];
+        var b = new SynthBuffer(Rate, length, loop: true, seed: 9);
+        var samples = b.Samples;
         for (var i = 0; i < length; i++)
         {
             var t = (float)i / Rate;
@@ -109,8 +110,6 @@ internal static class SoundEffects
             samples[i] = sum * (1f - (0.25f * (0.5f + (0.5f * MathF.Cos(2f * MathF.PI * 16f * t)))));
         }
 
-        var b = new SynthBuffer(Rate, length, loop: true, seed: 9);
-        samples.CopyTo(b.Samples, 0);
         return b.ToClip("LaserHum");
     }
 

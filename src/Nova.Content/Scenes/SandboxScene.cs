@@ -54,6 +54,7 @@ public static class SandboxScene
     // The canvas covers the top (titles) and the bottom (panel); the play view is centred between them.
     private const float ViewTop = 214f;
     private const float PanelTop = 818f;
+    private const float ReferenceWidth = 720f;
     private const float ReferenceHeight = 1280f;
 
     // The close-up's part of the screen, top-right of the play view, in fractions of the frame.
@@ -319,12 +320,12 @@ public static class SandboxScene
     private static void BuildCanvas(World world, SandboxSpin shipSpin)
     {
         var canvas = UiLayout.CreateCanvas(world).GameObject;
-        UiLayout.AddLabel(canvas, "Title", new UiRect(0f, 24f, 720f, 84f), Title, UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(canvas, "GreetingRu", new UiRect(0f, 112f, 720f, 46f), RussianLine, UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(canvas, "GreetingEs", new UiRect(0f, 158f, 720f, 46f), SpanishLine, UiLayout.NumberSize, Palette.Gold, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(canvas, "Title", new UiRect(0f, 24f, ReferenceWidth, 84f), Title, UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(canvas, "GreetingRu", new UiRect(0f, 112f, ReferenceWidth, 46f), RussianLine, UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(canvas, "GreetingEs", new UiRect(0f, 158f, ReferenceWidth, 46f), SpanishLine, UiLayout.NumberSize, Palette.Gold, TextAnchor.MiddleCenter);
 
         // A thin frame and a caption round the close-up's viewport.
-        var frameRect = new UiRect(CloseUp.X * 720f, CloseUp.Y * ReferenceHeight, CloseUp.Width * 720f, CloseUp.Height * ReferenceHeight);
+        var frameRect = new UiRect(CloseUp.X * ReferenceWidth, CloseUp.Y * ReferenceHeight, CloseUp.Width * ReferenceWidth, CloseUp.Height * ReferenceHeight);
         var frame = UiLayout.AddNode(canvas, "CloseUpFrame", frameRect);
         UiLayout.AddEdge(frame, 2f, Palette.PanelEdge);
         UiLayout.AddLabel(frame, "Caption", new UiRect(12f, frameRect.Height - 34f, frameRect.Width - 24f, 30f), "Hangar view", UiLayout.SmallSize, Palette.TextDim);
@@ -351,9 +352,11 @@ public static class SandboxScene
         click.Clip = SoundBank.Shared.Click;
         answer.ClickSound = click;
 
+        // The wide colour button, then the locked one in what is left of the row.
         var row = new UiRect(30f, 236f, 600f, UiLayout.ButtonHeight);
-        UiLayout.AddButton(panel, "ColorButton", UiLayout.Cell(row, 0, 2) with { Width = 340f }, "Change colour", Palette.Violet, answer, nameof(SandboxSwatch.Press));
-        var lockedRect = new UiRect(30f + 340f + UiLayout.Gap, row.Y, 600f - 340f - UiLayout.Gap, row.Height);
+        const float colorWidth = 340f;
+        UiLayout.AddButton(panel, "ColorButton", row with { Width = colorWidth }, "Change colour", Palette.Violet, answer, nameof(SandboxSwatch.Press));
+        var lockedRect = row with { X = row.X + colorWidth + UiLayout.Gap, Width = row.Width - colorWidth - UiLayout.Gap };
         var locked = UiLayout.AddButton(panel, "LockedButton", lockedRect, "Locked", Palette.Steel);
         locked.Interactable = false;
         locked.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = Palette.TextDim;

@@ -7,8 +7,7 @@ namespace Nova.Content.Scenes;
 
 /// <summary>
 /// The load the sandbox carries for the render benchmark: a grid of lit primitives under the play plane
-/// and one particle system held full. The shapes, places and colours are public so a bare drawing loop
-/// can draw exactly the same thing for comparison.
+/// and one particle system held full.
 /// </summary>
 public static class SandboxStress
 {
@@ -22,43 +21,6 @@ public static class SandboxStress
     {
         Palette.Cyan, Palette.Blue, Palette.Magenta, Palette.Orange, Palette.Gold, Palette.Green, Palette.Teal, Palette.Violet,
     };
-
-    /// <summary>Number of distinct shapes the grid cycles through.</summary>
-    public static int ShapeCount => 6;
-
-    public static int ColorCount => Colors.Length;
-
-    /// <summary>Fresh meshes of the shapes, in the order <see cref="ShapeOf"/> counts them.</summary>
-    public static Mesh[] CreateShapes() =>
-    [
-        MeshLibrary.Box(),
-        MeshLibrary.Sphere(),
-        MeshLibrary.Cylinder(),
-        MeshLibrary.Cone(),
-        MeshLibrary.Torus(),
-        MeshLibrary.Capsule(0.5f, 1.6f),
-    ];
-
-    public static int ShapeOf(int index) => index % ShapeCount;
-
-    /// <summary>Colours change every shape cycle, so neighbours differ in both.</summary>
-    public static int ColorIndexOf(int index) => ((index / ShapeCount) + index) % Colors.Length;
-
-    public static RgbaColor ColorAt(int colorIndex) => Colors[colorIndex];
-
-    /// <summary>Where a grid part sits: the whole view is covered, rows running up the screen.</summary>
-    public static Vector3 PositionOf(int index)
-    {
-        var column = index % Columns;
-        var row = index / Columns;
-        return new Vector3(-4.2f + (column * 0.6f), Depth, -9.1f + (row * 0.8f));
-    }
-
-    public static Quaternion RotationOf(int index) => Quat.Euler((index * 37) % 360, (index * 53) % 360, 0f);
-
-    /// <summary>Position, turn and size as one local-to-world matrix (row vectors: scale, rotation, translation).</summary>
-    public static Matrix4x4 PlacementOf(int index) =>
-        Matrix4x4.CreateScale(PartScale) * Matrix4x4.CreateFromQuaternion(RotationOf(index)) * Matrix4x4.CreateTranslation(PositionOf(index));
 
     /// <summary>Adds the grid and the particle load to the scene being built.</summary>
     public static void Build(World world)
@@ -78,8 +40,8 @@ public static class SandboxStress
             part.Transform.LocalRotation = RotationOf(i);
             part.Transform.LocalScale = new Vector3(PartScale);
             var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = shapes[ShapeOf(i)];
-            renderer.Material = materials[ColorIndexOf(i)];
+            renderer.Mesh = shapes[i % shapes.Length];
+            renderer.Material = materials[ColorIndexOf(i, shapes.Length)];
         }
 
         // Emits faster than particles die, so after its first seconds it holds the cap every frame.
@@ -100,4 +62,28 @@ public static class SandboxStress
         spark.Transparent = true;
         particles.Material = spark;
     }
+
+    // Fresh meshes of the shapes the grid cycles through.
+    private static Mesh[] CreateShapes() =>
+    [
+        MeshLibrary.Box(),
+        MeshLibrary.Sphere(),
+        MeshLibrary.Cylinder(),
+        MeshLibrary.Cone(),
+        MeshLibrary.Torus(),
+        MeshLibrary.Capsule(0.5f, 1.6f),
+    ];
+
+    // Colours change every shape cycle, so neighbours differ in both.
+    private static int ColorIndexOf(int index, int shapeCount) => ((index / shapeCount) + index) % Colors.Length;
+
+    // The whole view is covered, rows running up the screen.
+    private static Vector3 PositionOf(int index)
+    {
+        var column = index % Columns;
+        var row = index / Columns;
+        return new Vector3(-4.2f + (column * 0.6f), Depth, -9.1f + (row * 0.8f));
+    }
+
+    private static Quaternion RotationOf(int index) => Quat.Euler((index * 37) % 360, (index * 53) % 360, 0f);
 }

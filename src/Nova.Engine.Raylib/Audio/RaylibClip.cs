@@ -41,9 +41,6 @@ internal sealed unsafe class RaylibClip : IDisposable
     /// <summary>Sound slots made so far (the sound and its aliases).</summary>
     public int SlotCount => _slots.Count;
 
-    /// <summary>Music streams made so far.</summary>
-    public int StreamCount => _streams.Count;
-
     /// <summary>Loads the clip in the form it will play in; null when the native library refuses it.</summary>
     public static RaylibClip? Load(AudioClip clip, bool streamed)
     {
@@ -59,7 +56,7 @@ internal sealed unsafe class RaylibClip : IDisposable
     }
 
     /// <summary>Loads the sound the slots share, on first need (a long clip only when played as a one-shot).</summary>
-    public bool EnsureSound()
+    private bool EnsureSound()
     {
         if (_hasSound)
         {

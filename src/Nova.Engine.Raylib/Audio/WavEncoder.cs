@@ -50,7 +50,7 @@ internal static class WavEncoder
     }
 
     /// <summary>Clamped to [-1, 1] (a clip that overshoots must not wrap around); not a number becomes silence.</summary>
-    public static short ToPcm16(float sample)
+    private static short ToPcm16(float sample)
     {
         if (float.IsNaN(sample))
         {

@@ -246,8 +246,6 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             _world.Presenter = null;
         }
 
-        object painter = _painter;
-        (painter as IDisposable)?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         if (_soundDevice is not null)

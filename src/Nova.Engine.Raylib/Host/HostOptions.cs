@@ -1,12 +1,14 @@
+using Nova.Engine.Core;
+
 namespace Nova.Engine.Raylib.Host;
 
 /// <summary>How the desktop window is opened and what it does around the game.</summary>
 public sealed record HostOptions
 {
     /// <summary>Window size in pixels; the default is the 9:16 phone screen the game was laid out for.</summary>
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = Screen.DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = Screen.DefaultHeight;
 
     public string Title { get; init; } = "NovaPatrol";
 

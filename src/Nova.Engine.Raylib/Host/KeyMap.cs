@@ -14,12 +14,10 @@ internal static class KeyMap
 
     private static readonly Key[] FromNativeCodes = BuildFromNative();
 
-    public static int Count => ToNative.Length;
-
     /// <summary>The engine key for a native key code, or <see cref="Key.None"/> for keys the game does not know.</summary>
     public static Key FromNative(int code) => (uint)code < NativeCodes ? FromNativeCodes[code] : Key.None;
 
-    public static KeyboardKey Of(Key key) => key switch
+    private static KeyboardKey Of(Key key) => key switch
     {
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Alpha0 and <= Key.Alpha9 => KeyboardKey.Zero + (key - Key.Alpha0),

@@ -26,8 +26,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _problems = problems;
     }
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded copy of the mesh, uploading it now if it is new or changed; false when there is nothing to draw.</summary>
     public bool TryGet(Mesh mesh, out RlMesh gpu)
     {
@@ -171,8 +169,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         positions[to] = SpaceConversion.ToGl(mesh.Vertices[from]);
         normals[to] = SpaceConversion.ToGl(mesh.Normals[from]);
         uvs[to] = mesh.Uvs.Length != 0 ? mesh.Uvs[from] : Vector2.Zero;
-        var (r, g, b, a) = mesh.Colors is { } tints ? tints[from].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
-        colors[to] = new Raylib_cs.Color(r, g, b, a);
+        colors[to] = mesh.Colors is { } tints ? RaylibColor.From(tints[from]) : Raylib_cs.Color.White;
     }
 
     private static void FreeCpuCopy<T>(ref T* data)

@@ -95,8 +95,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The surface of the next draws.</summary>
     public void SetSurface(RgbaColor color, RgbaColor emission, bool unlit)
     {
-        var (r, g, b, a) = color.ToBytes();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(color);
         if (!_lit)
         {
             return;

@@ -17,28 +17,22 @@ internal sealed class RenderProblems
         _log = log;
     }
 
-    /// <summary>Logs "Type on 'Object': text" the first time; false when it was said already.</summary>
-    public bool Report(Component subject, RenderProblem problem, string text)
+    /// <summary>Logs "Type on 'Object': text" the first time.</summary>
+    public void Report(Component subject, RenderProblem problem, string text)
     {
-        if (!MarkNew(subject, problem))
+        if (MarkNew(subject, problem))
         {
-            return false;
+            _log.Error($"{subject.GetType().Name} on '{subject.Name}': {text}");
         }
-
-        _log.Error($"{subject.GetType().Name} on '{subject.Name}': {text}");
-        return true;
     }
 
     /// <summary>Logs the line as it is the first time for this subject and problem.</summary>
-    public bool Report(object subject, RenderProblem problem, string line)
+    public void Report(object subject, RenderProblem problem, string line)
     {
-        if (!MarkNew(subject, problem))
+        if (MarkNew(subject, problem))
         {
-            return false;
+            _log.Error(line);
         }
-
-        _log.Error(line);
-        return true;
     }
 
     private bool MarkNew(object subject, RenderProblem problem)

@@ -43,9 +43,6 @@ public sealed class SceneRenderer : IDisposable
         RlApi.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Meshes currently held on the GPU.</summary>
-    internal int UploadedMeshCount => _meshes.Count;
-
     /// <summary>Draws every enabled camera of the world inside the frame's area (window pixels, top-left origin).</summary>
     public void Render(World world, PixelRect viewport)
     {

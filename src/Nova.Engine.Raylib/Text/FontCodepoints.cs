@@ -17,9 +17,6 @@ internal static class FontCodepoints
     /// <summary>Every code point of the ranges, ascending; handed to the font loader as it is.</summary>
     public static readonly int[] All = Build();
 
-    /// <summary>One past the highest code point, for dense look-up tables.</summary>
-    public static int Limit => All[^1] + 1;
-
     public static bool Covers(int codepoint)
     {
         foreach (var (first, last) in Ranges)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Rendering;
 using Raylib_cs;
 
@@ -21,25 +22,23 @@ public sealed class FontLibrary : IDisposable
     private readonly GlyphAtlas?[] _bold = new GlyphAtlas?[AtlasSizes.Length];
     private readonly float _lineHeightPerEm;
     private GlyphAtlas? _builtIn;
-    private string? _regularPath;
-    private string? _boldPath;
     private bool _disposed;
 
     private FontLibrary(Log log, string? regularPath, string? boldPath, float lineHeightPerEm)
     {
         _log = log;
-        _regularPath = regularPath;
-        _boldPath = boldPath;
+        RegularPath = regularPath;
+        BoldPath = boldPath;
         _lineHeightPerEm = lineHeightPerEm;
     }
 
     /// <summary>The TrueType file in use; null when text uses the built-in font.</summary>
-    public string? RegularPath => _regularPath;
+    public string? RegularPath { get; private set; }
 
     /// <summary>The bold face in use; null when bold text is thickened from the regular face.</summary>
-    public string? BoldPath => _boldPath;
+    public string? BoldPath { get; private set; }
 
-    public bool IsBuiltIn => _regularPath is null;
+    public bool IsBuiltIn => RegularPath is null;
 
     /// <summary>Finds and loads the best system font. Call after the window exists.</summary>
     public static FontLibrary Load(Log log) => Load(log, FontSearch.SystemFolders());
@@ -120,13 +119,12 @@ public sealed class FontLibrary : IDisposable
             return;
         }
 
-        var (r, g, b, a) = color.ToBytes();
-        if (a == 0)
+        var tint = RaylibColor.From(color);
+        if (tint.A == 0)
         {
             return;
         }
 
-        var tint = new Color(r, g, b, a);
         var atlas = AtlasFor(pixels, bold);
         var gap = spacing + ExtraSpacing(pixels);
         var origin = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
@@ -178,7 +176,7 @@ public sealed class FontLibrary : IDisposable
 
     internal static int AtlasSize(int index) => AtlasSizes[index];
 
-    private bool HasBoldFace => _boldPath is not null && !IsBuiltIn;
+    private bool HasBoldFace => BoldPath is not null && !IsBuiltIn;
 
     // The built-in pixel font needs a pixel of air per ten pixels of height, as its own text drawing does.
     private float ExtraSpacing(float pixels) => IsBuiltIn ? pixels / 10f : 0f;
@@ -208,7 +206,7 @@ public sealed class FontLibrary : IDisposable
             return loaded;
         }
 
-        var path = bold ? _boldPath : _regularPath;
+        var path = bold ? BoldPath : RegularPath;
         if (path is null || _disposed)
         {
             return null;
@@ -221,12 +219,12 @@ public sealed class FontLibrary : IDisposable
             if (bold)
             {
                 _log.Error($"Bold font file {path} could not be loaded; bold text is thickened from the regular face.");
-                _boldPath = null;
+                BoldPath = null;
             }
             else
             {
                 _log.Error($"Font file {path} could not be loaded at {AtlasSizes[index]} px; text uses the built-in font.");
-                _regularPath = null;
+                RegularPath = null;
             }
 
             return null;

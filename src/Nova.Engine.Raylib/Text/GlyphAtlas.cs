@@ -9,17 +9,17 @@ internal sealed class GlyphAtlas
 {
     private readonly Font _font;
 
+    // Loaded by us and unloaded with us; the built-in font belongs to the native library.
+    private readonly bool _owned;
+
     private GlyphAtlas(Font font, GlyphTable glyphs, bool owned)
     {
         _font = font;
         Glyphs = glyphs;
-        Owned = owned;
+        _owned = owned;
     }
 
     public GlyphTable Glyphs { get; }
-
-    /// <summary>Loaded by us and unloaded with us; the built-in font belongs to the native library.</summary>
-    public bool Owned { get; }
 
     /// <summary>Rasterises a TrueType file at a size; null when the file cannot be used.</summary>
     public static GlyphAtlas? Load(string path, int size)
@@ -55,7 +55,7 @@ internal sealed class GlyphAtlas
 
     public void Unload()
     {
-        if (Owned)
+        if (_owned)
         {
             RaylibApi.UnloadFont(_font);
         }
@@ -68,13 +68,7 @@ internal sealed class GlyphAtlas
         var penX = topLeft.X;
         for (var i = 0; i < line.Length; i++)
         {
-            var c = line[i];
-            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
-            {
-                i++;
-            }
-
-            ref readonly var glyph = ref Glyphs[Glyphs.IndexOf(c)];
+            ref readonly var glyph = ref Glyphs.GlyphAt(line, ref i);
             if (!glyph.IsBlank)
             {
                 var source = new Rectangle(glyph.SourceX, glyph.SourceY, glyph.SourceWidth, glyph.SourceHeight);

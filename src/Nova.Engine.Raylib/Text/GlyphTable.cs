@@ -46,13 +46,23 @@ internal sealed class GlyphTable
     /// <summary>The pixel height the atlas was rasterised at.</summary>
     public int BaseSize { get; }
 
-    public int Count => _glyphs.Length;
-
     public bool Has(char c) => c < _indexByChar.Length && _indexByChar[c] >= 0;
 
     public int IndexOf(char c) => c < _indexByChar.Length && _indexByChar[c] >= 0 ? _indexByChar[c] : _fallback;
 
     public ref readonly GlyphEntry this[int index] => ref _glyphs[index];
+
+    /// <summary>The glyph of the character at <paramref name="i"/>; steps over the low half of a surrogate pair, which draws as one missing glyph.</summary>
+    public ref readonly GlyphEntry GlyphAt(ReadOnlySpan<char> line, ref int i)
+    {
+        var c = line[i];
+        if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+        {
+            i++;
+        }
+
+        return ref _glyphs[IndexOf(c)];
+    }
 
     /// <summary>
     /// The width of a single line drawn at the given scale of the base size, with extra spacing between
@@ -64,13 +74,7 @@ internal sealed class GlyphTable
         var glyphs = 0;
         for (var i = 0; i < line.Length; i++)
         {
-            var c = line[i];
-            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
-            {
-                i++;
-            }
-
-            width += _glyphs[IndexOf(c)].Advance * scale;
+            width += GlyphAt(line, ref i).Advance * scale;
             glyphs++;
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Raylib.Text;
-using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -60,12 +60,6 @@ public sealed class CanvasPainter
 
         RaylibApi.EndScissorMode();
         _commands.Clear();
-    }
-
-    private static Color ToColor(RgbaColor color)
-    {
-        var (r, g, b, a) = color.ToBytes();
-        return new Color(r, g, b, a);
     }
 
     private static Rectangle ToRectangle(UiRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
@@ -134,7 +128,7 @@ public sealed class CanvasPainter
     private void DrawShapeIn(in UiDrawCommand command)
     {
         var rect = command.Rect;
-        var color = ToColor(command.Color);
+        var color = RaylibColor.From(command.Color);
         switch (command.Shape)
         {
             case SpriteShape.RoundedRectangle when !command.Radial && command.CornerRadius > 0f:

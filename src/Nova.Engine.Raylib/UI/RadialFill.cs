@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nova.Engine.Core;
 using Nova.Engine.UI;
 
 namespace Nova.Engine.Raylib.UI;
@@ -25,8 +26,7 @@ internal static class RadialFill
     };
 
     /// <summary>The angle the fill reaches.</summary>
-    public static float EndAngle(int origin, float amount, bool clockwise) =>
-        StartAngle(origin) + (Math.Clamp(amount, 0f, 1f) * 360f * (clockwise ? 1f : -1f));
+    public static float EndAngle(int origin, float amount, bool clockwise) => StartAngle(origin) + Sweep(amount, clockwise);
 
     /// <summary>Writes the edge points in order from start to end and returns how many there are (0 for an empty fill).</summary>
     public static int Outline(UiRect rect, bool round, float amount, int origin, bool clockwise, Span<Vector2> points)
@@ -38,7 +38,8 @@ internal static class RadialFill
         }
 
         var start = StartAngle(origin);
-        var sweep = amount * 360f * (clockwise ? 1f : -1f);
+        var sweep = Sweep(amount, clockwise);
+        var corner = MathF.Atan2(rect.Height, rect.Width) * MathUtil.Rad2Deg;
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / StepDegrees));
         var count = 0;
         points[count++] = EdgePoint(rect, round, start);
@@ -48,7 +49,7 @@ internal static class RadialFill
             var angle = start + (sweep * k / steps);
             if (!round)
             {
-                count = AddCornersBetween(rect, previous, angle, points, count);
+                count = AddCornersBetween(rect, corner, previous, angle, points, count);
             }
 
             points[count++] = EdgePoint(rect, round, angle);
@@ -61,7 +62,7 @@ internal static class RadialFill
     /// <summary>The point of the rect's edge (or its inner ellipse) in the direction of an angle from its centre.</summary>
     public static Vector2 EdgePoint(UiRect rect, bool round, float degrees)
     {
-        var radians = degrees * (MathF.PI / 180f);
+        var radians = degrees * MathUtil.Deg2Rad;
         var cos = MathF.Cos(radians);
         var sin = MathF.Sin(radians);
         var half = rect.Size * 0.5f;
@@ -76,10 +77,12 @@ internal static class RadialFill
         return rect.Center + new Vector2(cos * reach, sin * reach);
     }
 
+    private static float Sweep(float amount, bool clockwise) => Math.Clamp(amount, 0f, 1f) * 360f * (clockwise ? 1f : -1f);
+
     // The fan would cut a corner that lies between two sample angles; put the corner itself in.
-    private static int AddCornersBetween(UiRect rect, float from, float to, Span<Vector2> points, int count)
+    // `corner` is the angle of the lower right corner seen from the centre.
+    private static int AddCornersBetween(UiRect rect, float corner, float from, float to, Span<Vector2> points, int count)
     {
-        var corner = MathF.Atan2(rect.Height, rect.Width) * (180f / MathF.PI);
         Span<float> angles = stackalloc float[4];
         Span<Vector2> corners = stackalloc Vector2[4];
         var n = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using UiText = Nova.Engine.UI.Text;
@@ -12,13 +13,12 @@ namespace Nova.Engine.Raylib.UI;
 /// </summary>
 internal sealed class UiDrawListBuilder
 {
-    private readonly Log _log;
+    private readonly RenderProblems _problems;
     private readonly List<Graphic> _graphics = new();
-    private readonly HashSet<Graphic> _reported = new();
 
     public UiDrawListBuilder(Log log)
     {
-        _log = log;
+        _problems = new RenderProblems(log);
     }
 
     public void Build(World world, PixelRect viewport, List<UiDrawCommand> commands)
@@ -161,11 +161,6 @@ internal sealed class UiDrawListBuilder
     private static UiRect ToWindow(UiRect rect, float scale, Vector2 offset) =>
         new((rect.X * scale) + offset.X, (rect.Y * scale) + offset.Y, rect.Width * scale, rect.Height * scale);
 
-    internal void Report(Graphic graphic, string line)
-    {
-        if (_reported.Add(graphic))
-        {
-            _log.Error(line);
-        }
-    }
+    // One line per graphic, whatever went wrong with it.
+    internal void Report(Graphic graphic, string line) => _problems.Report((object)graphic, RenderProblem.DrawFailed, line);
 }

@@ -49,9 +49,10 @@ public sealed class CanvasScript : Behaviour
 
     public static void HideAllPanels(World inWorld)
     {
-        var canvas = FindCanvas(inWorld, "hide all panels");
+        var canvas = inWorld.Find(CanvasName);
         if (canvas is null)
         {
+            ReportNoCanvas(inWorld, "hide all panels");
             return;
         }
 
@@ -80,22 +81,16 @@ public sealed class CanvasScript : Behaviour
         }
     }
 
-    private static GameObject? FindCanvas(World inWorld, string action)
+    private static void ReportNoCanvas(World inWorld, string action) =>
+        inWorld.Log.Error($"CanvasScript: there is no active \"{CanvasName}\" in the scene; could not {action}.");
+
+    // The ship asks about "PlayPanel" every frame: the lines are built only when something is missing.
+    private static GameObject? FindPanel(World inWorld, string? panelName, string action)
     {
         var canvas = inWorld.Find(CanvasName);
         if (canvas is null)
         {
-            inWorld.Log.Error($"CanvasScript: there is no active \"{CanvasName}\" in the scene; could not {action}.");
-        }
-
-        return canvas;
-    }
-
-    private static GameObject? FindPanel(World inWorld, string? panelName, string action)
-    {
-        var canvas = FindCanvas(inWorld, $"{action} panel \"{panelName}\"");
-        if (canvas is null)
-        {
+            ReportNoCanvas(inWorld, $"{action} panel \"{panelName}\"");
             return null;
         }
 

@@ -83,7 +83,7 @@ public sealed partial class GameController
         BossLow: 13, BossHigh: 16, BossLead: 0f);
 
     // Spawn-table indices already reported missing, so a short table costs one log line, not one a pass.
-    private ulong _reportedMissing;
+    private ulong reportedMissing;
 
     private IEnumerator SpawnWaves() => RunWaveScript(Planet1);
 
@@ -127,39 +127,26 @@ public sealed partial class GameController
                 yield return Block3(shape.B3);
             }
 
-            var ending = false;
             if (BlockRuns(shape, 4))
             {
                 var boss = Draw(shape.BossLow, shape.BossHigh);
                 var a = LanePoint(0f);
                 if (!bigBoss)
                 {
-                    if (shape.BossLead > 0f)
-                    {
-                        yield return new WaitForSeconds(shape.BossLead);
-                    }
-
+                    yield return Pause(shape.BossLead);
                     SpawnHazard(boss, a);
-                    if (shape.Endless)
-                    {
-                        increaseonce = true;
-                    }
 
-                    ending = true;
+                    // The script runs on to its closing pause and stops there; started again, it goes on from there.
+                    StopCoroutine(HandleOf(shape.Script));
                     bigBoss = true;
                     if (shape.Endless)
                     {
+                        increaseonce = true;
                         World.Log.Info("stop");
                     }
                 }
 
                 totalenemies += 1;
-            }
-
-            // The boss pass ends the script at its closing pause; started again, it goes on from there.
-            if (ending)
-            {
-                StopCoroutine(HandleOf(shape.Script));
             }
 
             yield return new WaitForSeconds(spawnWait);
@@ -189,24 +176,12 @@ public sealed partial class GameController
         var group = Draw(FormationGroupIndex, FormationGroupIndex);
         var a = LanePoint(0f);
         var b = EdgeOrCentrePoint();
-        if (s.Lead > 0f)
-        {
-            yield return new WaitForSeconds(s.Lead);
-        }
-
+        yield return Pause(s.Lead);
         SpawnHazard(t1, a);
-        if (s.AfterT1 > 0f)
-        {
-            yield return new WaitForSeconds(s.AfterT1);
-        }
-
+        yield return Pause(s.AfterT1);
         if (!formation)
         {
-            if (s.BeforeGroup > 0f)
-            {
-                yield return new WaitForSeconds(s.BeforeGroup);
-            }
-
+            yield return Pause(s.BeforeGroup);
             SpawnHazard(group, b);
             formation = true;
             totalenemies += FormationGroupCount;
@@ -223,34 +198,19 @@ public sealed partial class GameController
         var group = Draw(FormationGroupIndex, FormationGroupIndex);
         var a = LanePoint(0f);
         var b = NearCentrePoint();
-        if (s.Lead > 0f)
-        {
-            yield return new WaitForSeconds(s.Lead);
-        }
-
+        yield return Pause(s.Lead);
         SpawnHazard(t1, a);
         if (s.WithT2)
         {
-            if (s.T1ToT2 > 0f)
-            {
-                yield return new WaitForSeconds(s.T1ToT2);
-            }
-
+            yield return Pause(s.T1ToT2);
             SpawnHazard(t2, a);
-            if (s.AfterT2 > 0f)
-            {
-                yield return new WaitForSeconds(s.AfterT2);
-            }
+            yield return Pause(s.AfterT2);
         }
 
         if (!formation)
         {
             SpawnHazard(companion, b);
-            if (s.T3ToGroup > 0f)
-            {
-                yield return new WaitForSeconds(s.T3ToGroup);
-            }
-
+            yield return Pause(s.T3ToGroup);
             SpawnHazard(group, a);
             formation = true;
             totalenemies += GroupWithCompanionCount;
@@ -272,30 +232,22 @@ public sealed partial class GameController
         var c = LanePoint(s.Lowered ? 2f : 0f);
         if (!formationstay)
         {
-            if (s.Lead > 0f)
-            {
-                yield return new WaitForSeconds(s.Lead);
-            }
-
+            yield return Pause(s.Lead);
             SpawnHazard(t1, a);
-            yield return new WaitForSeconds(s.T1ToT2);
+            yield return Pause(s.T1ToT2);
             SpawnHazard(t2, b);
-            yield return new WaitForSeconds(s.T2ToT3);
+            yield return Pause(s.T2ToT3);
             SpawnHazard(t3, c);
             if (!formationstayIsLive)
             {
-                Invoke("stableformation", s.Timer);
+                Invoke(nameof(stableformation), s.Timer);
                 formationstayIsLive = true;
             }
 
             if (!formation)
             {
                 SpawnHazard(group, a);
-                if (s.GroupToT4 > 0f)
-                {
-                    yield return new WaitForSeconds(s.GroupToT4);
-                }
-
+                yield return Pause(s.GroupToT4);
                 SpawnHazard(companion, a);
                 formation = true;
                 totalenemies += GroupWithCompanionCount;
@@ -305,17 +257,22 @@ public sealed partial class GameController
         }
         else if (formationstayIsLive)
         {
-            if (s.DueLead > 0f)
-            {
-                yield return new WaitForSeconds(s.DueLead);
-            }
-
+            yield return Pause(s.DueLead);
             SpawnHazard(stable, c);
             formationstayIsLive = false;
             totalenemies += StableFormationCount;
         }
 
         // Otherwise the stable formation is still on the field: nothing to do.
+    }
+
+    // Zero is no pause at all: the next step comes in the same instant, not a frame later.
+    private static IEnumerator Pause(float seconds)
+    {
+        if (seconds > 0f)
+        {
+            yield return new WaitForSeconds(seconds);
+        }
     }
 
     private Coroutine? HandleOf(int script) => script switch
@@ -346,13 +303,13 @@ public sealed partial class GameController
     private void SpawnHazard(Drawn drawn, Vector3 position)
     {
         var template = drawn.Template;
-        if (template is null || template.IsDestroyed)
+        if (!template.Exists())
         {
             var index = drawn.Index;
             var bit = 1UL << index;
-            if ((_reportedMissing & bit) == 0)
+            if ((reportedMissing & bit) == 0)
             {
-                _reportedMissing |= bit;
+                reportedMissing |= bit;
                 var scene = GameObject.Scene?.Name ?? "(none)";
                 World.Log.Error($"GameController: no template at hazards[{index}] in scene \"{scene}\"; that spawn is skipped.");
             }
@@ -360,7 +317,7 @@ public sealed partial class GameController
             return;
         }
 
-        World.Instantiate(template, position, Quaternion.Identity);
+        World.Instantiate(template!, position, Quaternion.Identity);
     }
 
     // A template taken from the spawn table when its block begins, with the index it came from.

@@ -108,9 +108,7 @@ public sealed partial class GameController : Behaviour
         CanvasScript.showPanel(World, GameOverPanel);
         if (HasStateController("record the game over"))
         {
-            stateController!.gameoverTime = World.Time.Time;
-            stateController.accuracy = AccuracyOf(stateController.destoryedEnemies, totalenemies);
-            stateController.UpdateState();
+            RecordResults();
         }
 
         gameOver = true;
@@ -127,9 +125,7 @@ public sealed partial class GameController : Behaviour
         buttonhandler?.LevelComplete();
         if (recorded)
         {
-            stateController!.gameoverTime = World.Time.Time;
-            stateController.accuracy = AccuracyOf(stateController.destoryedEnemies, totalenemies);
-            stateController.UpdateState();
+            RecordResults();
         }
 
         World.Time.TimeScale = 0f;
@@ -141,11 +137,7 @@ public sealed partial class GameController : Behaviour
     {
         waves += 1;
         ShowWaveText();
-
-        // Saturating: a threshold that wrapped round to a negative would advance a wave on every step.
-        nextWavesscore = worldindex == EndlessWorld
-            ? (int)Math.Min((long)nextWavesscore + 400, int.MaxValue)
-            : (int)Math.Min((long)nextWavesscore * 3, int.MaxValue);
+        SetThreshold(worldindex == EndlessWorld ? nextWavesscore + 400L : nextWavesscore * 3L);
         Invoke(nameof(NextWavestextReset), 1f);
     }
 
@@ -168,7 +160,7 @@ public sealed partial class GameController : Behaviour
         }
 
         bigBoss = false;
-        nextWavesscore = (int)Math.Min((long)nextWavesscore + 400, int.MaxValue);
+        SetThreshold(nextWavesscore + 400L);
         Invoke(nameof(NextWavestextReset), 1f);
     }
 
@@ -290,12 +282,15 @@ public sealed partial class GameController : Behaviour
             {
                 pattern[i].SetActive(i == k);
             }
-            else if (!reportedPattern)
+            else
             {
                 Report(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
             }
         }
     }
+
+    // Saturating: a threshold that wrapped round to a negative would advance a wave on every step.
+    private void SetThreshold(long next) => nextWavesscore = (int)Math.Min(next, int.MaxValue);
 
     private void stableformation() => formationstay = true;
 
@@ -405,6 +400,14 @@ public sealed partial class GameController : Behaviour
         }
 
         bar!.FillAmount = fillpoints;
+    }
+
+    // The results as both panels show them: the clock now and the share of the spawned enemies destroyed.
+    private void RecordResults()
+    {
+        stateController!.gameoverTime = World.Time.Time;
+        stateController.accuracy = AccuracyOf(stateController.destoryedEnemies, totalenemies);
+        stateController.UpdateState();
     }
 
     private bool HasStateController(string action)

@@ -49,6 +49,22 @@ public class CanvasScriptTests
         Assert.Equal(new[] { "CompletePanel" }, f.ActivePanels());
     }
 
+    [Fact]
+    public void Asking_about_a_panel_every_frame_allocates_nothing()
+    {
+        var f = new LevelFixture(2);
+        CanvasScript.isActive("PlayPanel");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.True(CanvasScript.isActive("PlayPanel"));
+            Assert.False(CanvasScript.isActive(f.World, "PausePanel"));
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("show")]
     [InlineData("hide")]
