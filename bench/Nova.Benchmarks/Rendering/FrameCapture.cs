@@ -54,12 +54,6 @@ internal sealed class FrameCapture
         return capture;
     }
 
-    private static Color ToColor(RgbaColor c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Color(r, g, b, a);
-    }
-
     private static Vector3 Rgb(RgbaColor c) => new(c.R, c.G, c.B);
 
     private void TakeLighting(RenderRegistry registry)
@@ -98,7 +92,7 @@ internal sealed class FrameCapture
             {
                 Area = area,
                 ClearFlags = camera.ClearFlags,
-                ClearColor = ToColor(camera.ClearColor),
+                ClearColor = RaylibColor.From(camera.ClearColor),
                 Projection = SpaceConversion.ToRaylib(SpaceConversion.ProjectionToGl(camera, area.Aspect)),
                 View = SpaceConversion.ToRaylib(SpaceConversion.ViewToGl(camera)),
                 HalfRight = SpaceConversion.ToGl(basis.Right * 0.5f),
@@ -143,7 +137,7 @@ internal sealed class FrameCapture
                         var first = ribbon.Count;
                         foreach (ref readonly var v in effects.Vertices)
                         {
-                            ribbon.Add((SpaceConversion.ToGl(v.Position), v.Uv, ToColor(v.Color)));
+                            ribbon.Add((SpaceConversion.ToGl(v.Position), v.Uv, RaylibColor.From(v.Color)));
                         }
 
                         blended.Add(new CapturedBlend(BlendKind.Ribbon, default, first, ribbon.Count - first, default));
@@ -180,7 +174,7 @@ internal sealed class FrameCapture
             if (p.Size > 0f)
             {
                 var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                into.Add((SpaceConversion.ToGl(centre), p.Size, ToColor(p.Color * tint)));
+                into.Add((SpaceConversion.ToGl(centre), p.Size, RaylibColor.From(p.Color * tint)));
             }
         }
     }
@@ -204,7 +198,7 @@ internal sealed class FrameCapture
         var material = renderer.Material;
         var color = material?.Color ?? RgbaColor.White;
         var emission = material?.EmissionColor ?? RgbaColor.Black;
-        draw = new CapturedMeshDraw(geometry, model, ToColor(color), Rgb(emission), material is { Unlit: true } ? 1f : 0f);
+        draw = new CapturedMeshDraw(geometry, model, RaylibColor.From(color), Rgb(emission), material is { Unlit: true } ? 1f : 0f);
         return true;
     }
 
@@ -225,7 +219,7 @@ internal sealed class FrameCapture
             positions[v] = SpaceConversion.ToGl(mesh.Vertices[v]);
             normals[v] = SpaceConversion.ToGl(mesh.Normals[v]);
             uvs[v] = mesh.Uvs.Length != 0 ? mesh.Uvs[v] : Vector2.Zero;
-            colors[v] = mesh.Colors is { } tints ? ToColor(tints[v]) : Color.White;
+            colors[v] = mesh.Colors is { } tints ? RaylibColor.From(tints[v]) : Color.White;
         }
 
         var source = mesh.Indices;
@@ -280,7 +274,7 @@ internal sealed class FrameCapture
                 var left = TextPlacement.LineLeft(command.Rect, command.Alignment, fonts.MeasureWidth(line, command.FontSize, command.Bold));
                 Canvas.Add(new CapturedCanvasItem(
                     CanvasItemKind.Text,
-                    ToColor(command.Color),
+                    RaylibColor.From(command.Color),
                     default,
                     Text: line.ToString(),
                     FontPath: path,
@@ -298,7 +292,7 @@ internal sealed class FrameCapture
     {
         var rect = command.Rect;
         var box = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var color = ToColor(command.Color);
+        var color = RaylibColor.From(command.Color);
         var clip = default(Rectangle);
         if (command.HasClip)
         {
