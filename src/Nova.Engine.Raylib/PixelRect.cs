@@ -9,6 +9,10 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
     public static PixelRect Whole(int windowWidth, int windowHeight) =>
         new(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight));
 
+    /// <summary>The frame a scene is drawn into: the whole window for the showcase, else the portrait letterbox.</summary>
+    public static PixelRect For(bool wholeWindow, int windowWidth, int windowHeight) =>
+        wholeWindow ? Whole(windowWidth, windowHeight) : Letterbox(windowWidth, windowHeight);
+
     /// <summary>The largest centred area of the given aspect that fits the window; the rest is bars.</summary>
     public static PixelRect Letterbox(int windowWidth, int windowHeight, float aspect = PortraitAspect)
     {

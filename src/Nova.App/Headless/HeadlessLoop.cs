@@ -39,7 +39,7 @@ internal static class HeadlessLoop
     /// <summary>Sets the screen to what a window of this size would show of the named scene.</summary>
     public static void FitScreen(World world, string sceneName, int width, int height, Func<string, bool> usesWholeWindow)
     {
-        var area = usesWholeWindow(sceneName) ? PixelRect.Whole(width, height) : PixelRect.Letterbox(width, height);
+        var area = PixelRect.For(usesWholeWindow(sceneName), width, height);
         world.Screen.SetSize(area.Width, area.Height);
     }
 }

@@ -343,7 +343,7 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
         // The render size, not the screen size: after a switch to full screen only the render size is right.
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
-        _viewport = _wholeWindow ? PixelRect.Whole(width, height) : PixelRect.Letterbox(width, height);
+        _viewport = PixelRect.For(_wholeWindow, width, height);
         _world.Screen.SetSize(_viewport.Width, _viewport.Height);
     }
 

@@ -12,9 +12,7 @@ namespace Nova.App.Tests.EndToEnd;
 internal static class SandboxLayout
 {
     public static PixelRect Frame(int windowWidth, int windowHeight) =>
-        SceneCatalog.UsesWholeWindow(SandboxScene.Name)
-            ? PixelRect.Whole(windowWidth, windowHeight)
-            : PixelRect.Letterbox(windowWidth, windowHeight);
+        PixelRect.For(SceneCatalog.UsesWholeWindow(SandboxScene.Name), windowWidth, windowHeight);
 
     /// <summary>The element's rect in window pixels, shrunk by a margin on each side (a fraction of its size).</summary>
     public static UiRect WindowRect(string path, int windowWidth, int windowHeight, float margin = 0f)
