@@ -91,8 +91,9 @@ public sealed class WindowTests : IDisposable
         var shell = $"""
             {AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data)} &
             app=$!
-            # By process as well as title: another run sharing the display must not get the key.
-            wid=$(timeout 20 xdotool search --sync --all --pid $app --name '^NovaPatrol$' | head -n 1)
+            # By process as well as title (another run sharing the display must not get the key), and only once
+            # the window is mapped, so the pointer and the key land on it rather than on the bare screen.
+            wid=$(timeout 20 xdotool search --sync --onlyvisible --all --pid $app --name '^NovaPatrol$' | head -n 1)
             # Held from the moment its window shows, so a slow machine cannot let the script run out before the
             # key arrives; and the tap, down and up within one frame, must still count.
             kill -STOP $app
