@@ -1,4 +1,6 @@
 using Nova.Engine.Core;
+using Nova.Engine.UI;
+using Nova.Game.Level;
 
 namespace Nova.Game.Player;
 
@@ -9,4 +11,27 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
+    public float speed;
+    public float tilt;
+    public Boundary boundary = new();
+    public float playerHealth;
+    public int noofCannons;
+    public float playerstarthealth;
+    public GameObject? shot;
+    public GameObject? PlayerMissil;
+    public bool playerIsLive;
+    public List<GameObject> shotSpawn = new();
+    public int numberofspawnigpoints;
+    public float fireRate;
+    public Text? playerHealthText;
+    public int noOfMissils;
+    public int noOfReheal;
+    public int noOfLaser;
+    public Sprite? missilredicon;
+    public Sprite? missilblueicon;
+    public Sprite? rehealredicon;
+    public Sprite? rehealpickicon;
+    public Sprite? laserredicon;
+    public Sprite? laserorganeicon;
+    public float nextFire;
 }

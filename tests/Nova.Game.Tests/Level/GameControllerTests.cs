@@ -195,7 +195,7 @@ public class GameControllerTests
     [InlineData(6, "World 5 Completed ", "planet_5_complete")]
     public void A_boss_kill_announces_then_flies_home_at_2s_and_shows_the_panel_at_6s(int buildIndex, string message, string logLine)
     {
-        var f = new LevelFixture(buildIndex);
+        var f = new LevelFixture(buildIndex, new LevelFixture.Options { ShipSteering = true });
         f.Step(10);
         f.Director.LevelComplete = true;
         f.Step();

@@ -167,6 +167,10 @@ public sealed class LevelFixture
             Movement = Ship.AddComponent<PlayerMovement>();
             Home = Ship.AddComponent<GoHome>();
             Home.Enabled = false;
+
+            // As in a real scene before the intro ends: the ship neither steers nor fires.
+            Controller.Enabled = Settings.ShipSteering;
+            Movement.Enabled = Settings.ShipSteering;
         }
 
         Settings.Extra?.Invoke(this);
@@ -229,6 +233,9 @@ public sealed class LevelFixture
         public bool WithStateController { get; init; } = true;
 
         public bool WithShip { get; init; } = true;
+
+        /// <summary>Whether the ship's PlayerController and PlayerMovement start switched on.</summary>
+        public bool ShipSteering { get; init; }
 
         /// <summary>"Ispause" stored before the scene loads (the scene's button handler writes 1); null leaves it unset.</summary>
         public int? Ispause { get; init; } = 1;
