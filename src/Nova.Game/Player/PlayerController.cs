@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Numerics;
+using Nova.Engine.Audio;
 using Nova.Engine.Core;
+using Nova.Engine.Physics;
 using Nova.Engine.UI;
 using Nova.Game.Level;
 
@@ -11,6 +15,9 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
+    public const string HealthPath = "Canvas/PlayPanel/Score/Health";
+    public const string LaserChild = "LaserStart";
+
     public float speed;
     public float tilt;
     public Boundary boundary = new();
@@ -34,4 +41,287 @@ public sealed class PlayerController : Behaviour
     public Sprite? laserredicon;
     public Sprite? laserorganeicon;
     public float nextFire;
+
+    // Runtime caches of this port, made at creation and never copied.
+    private PlayerMovement.CanvasPart<Text>? healthPart;
+    private PlayerMovement.CanvasPart<Graphic>? playPanel;
+    private StockButton? missilButton;
+    private StockButton? rehealButton;
+    private StockButton? laserButton;
+    private GameObject? laser;
+    private Rigidbody? body;
+
+    // The read-out is re-formatted only when the number changes, so the frame makes no garbage.
+    private int shownHealth = int.MinValue;
+    private string shownHealthText = string.Empty;
+    private bool reportedShot;
+    private bool reportedLaser;
+    private bool reportedBody;
+
+    /// <summary>Health as a whole percentage of the full health, halves going to the even neighbour.</summary>
+    public int HealthPercent
+    {
+        get
+        {
+            if (!(playerstarthealth > 0f))
+            {
+                // No full health to measure by: reported at the first frame.
+                return 0;
+            }
+
+            var p = MathF.Round(playerHealth / playerstarthealth * 100f, MidpointRounding.ToEven);
+            return float.IsNaN(p) ? 0 : p >= int.MaxValue ? int.MaxValue : p <= int.MinValue ? int.MinValue : (int)p;
+        }
+    }
+
+    public void fireRocket(AudioSource? sound)
+    {
+        if (noOfMissils <= 0)
+        {
+            return;
+        }
+
+        if (!PlayerMissil.Exists())
+        {
+            World.Log.Error($"PlayerController: '{GameObject.Name}' has no PlayerMissil template; no missile is fired and the stock is kept.");
+            return;
+        }
+
+        noOfMissils -= 1;
+        Play(sound, nameof(fireRocket));
+        World.Instantiate(PlayerMissil!, Transform.Position, Quaternion.Identity);
+    }
+
+    public void Reheal(AudioSource? sound)
+    {
+        if (noOfReheal <= 0 || HealthPercent >= 100)
+        {
+            return;
+        }
+
+        noOfReheal -= 1;
+        Play(sound, nameof(Reheal));
+        playerHealth = playerstarthealth;
+    }
+
+    public void LaserFire(AudioSource? sound)
+    {
+        if (noOfLaser <= 0)
+        {
+            return;
+        }
+
+        if (!Laser().Exists())
+        {
+            World.Log.Error($"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; the laser is not fired and the stock is kept.");
+            return;
+        }
+
+        noOfLaser -= 1;
+        Play(sound, nameof(LaserFire));
+        laser!.SetActive(true);
+    }
+
+    /// <summary>Two more cannon points fire, while there are points left; bound to scene events.</summary>
+    public void enablespawningpoints()
+    {
+        if (numberofspawnigpoints < (shotSpawn?.Count ?? 0))
+        {
+            numberofspawnigpoints += 2;
+        }
+    }
+
+    protected override void Awake()
+    {
+        playerIsLive = true;
+        numberofspawnigpoints = 1;
+        playerstarthealth = playerHealth;
+
+        const string owner = nameof(PlayerController);
+        healthPart = new PlayerMovement.CanvasPart<Text>(owner, HealthPath);
+        playPanel = new PlayerMovement.CanvasPart<Graphic>(owner, PlayerMovement.PlayPanelPath);
+        missilButton = new StockButton(owner, PlayerMovement.MissilIconPath, PlayerMovement.MissilCountPath);
+        rehealButton = new StockButton(owner, PlayerMovement.RehealIconPath, PlayerMovement.RehealCountPath);
+        laserButton = new StockButton(owner, PlayerMovement.LaserIconPath, PlayerMovement.LaserCountPath);
+
+        // Quietly here: the canvas may wake after the ship. A miss is reported from the first frame on.
+        playerHealthText = healthPart.Graphic(World, report: false) ?? playerHealthText;
+        laser = Transform.Find(LaserChild)?.GameObject;
+        body = GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        // Reported here, not at creation: the ship sits switched off in the scene until play begins.
+        if (!(playerstarthealth > 0f))
+        {
+            World.Log.Error($"PlayerController: '{GameObject.Name}' starts with a playerHealth of {playerstarthealth}; its health shows as 0.");
+        }
+    }
+
+    protected override void Update()
+    {
+        WriteHealth();
+        if (playPanel!.Find(World) is not null && CanvasScript.isActive(World, "PlayPanel"))
+        {
+            missilButton!.Show(World, noOfMissils, missilredicon, missilblueicon);
+            rehealButton!.Show(World, noOfReheal, rehealredicon, rehealpickicon);
+            laserButton!.Show(World, noOfLaser, laserredicon, laserorganeicon);
+        }
+
+        var now = World.Time.Time;
+        var laserOn = Laser()?.ActiveSelf ?? false;
+        if (now > nextFire && !laserOn)
+        {
+            nextFire = now + fireRate;
+            Volley();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!body.Exists())
+        {
+            body = GetComponent<Rigidbody>();
+            if (body is null)
+            {
+                if (!reportedBody)
+                {
+                    reportedBody = true;
+                    World.Log.Error($"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
+                }
+
+                return;
+            }
+        }
+
+        var input = World.Input;
+        var move = new Vector3(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical"));
+        body!.Velocity = move * speed;
+        var p = body.Position;
+        body.Position = new Vector3(
+            MathUtil.Clamp(p.X, boundary.xMin, boundary.xMax),
+            0f,
+            MathUtil.Clamp(p.Z, boundary.zMin, boundary.zMax));
+        body.Rotation = Quat.Euler(0f, 0f, body.Velocity.X * -tilt);
+    }
+
+    private void WriteHealth()
+    {
+        if (!playerHealthText.Exists())
+        {
+            playerHealthText = healthPart!.Graphic(World);
+            if (playerHealthText is null)
+            {
+                return;
+            }
+        }
+
+        var percent = HealthPercent;
+        if (percent != shownHealth)
+        {
+            shownHealth = percent;
+            shownHealthText = percent.ToString(CultureInfo.InvariantCulture);
+        }
+
+        playerHealthText!.Value = shownHealthText;
+    }
+
+    private void Volley()
+    {
+        var points = shotSpawn;
+        if (points is null)
+        {
+            return;
+        }
+
+        // The count goes up in twos, so with an even number of points it can pass the last one.
+        var count = Math.Min(numberofspawnigpoints, points.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var point = points[i];
+            if (!point.Exists())
+            {
+                continue;
+            }
+
+            if (!shot.Exists())
+            {
+                if (!reportedShot)
+                {
+                    reportedShot = true;
+                    World.Log.Error($"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
+                }
+
+                return;
+            }
+
+            World.Instantiate(shot!, point.Transform.Position, point.Transform.Rotation);
+        }
+    }
+
+    private GameObject? Laser()
+    {
+        if (!laser.Exists())
+        {
+            laser = Transform.Find(LaserChild)?.GameObject;
+            if (laser is null && !reportedLaser)
+            {
+                reportedLaser = true;
+                World.Log.Error($"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
+            }
+        }
+
+        return laser;
+    }
+
+    private void Play(AudioSource? sound, string operation)
+    {
+        if (sound.Exists())
+        {
+            sound!.Play();
+        }
+        else
+        {
+            World.Log.Error($"PlayerController: {operation} was given no sound source; it works silently.");
+        }
+    }
+
+    /// <summary>One weapon button's icon and count, and the count's text as last written.</summary>
+    private sealed class StockButton
+    {
+        private readonly PlayerMovement.CanvasPart<Image> icon;
+        private readonly PlayerMovement.CanvasPart<Text> count;
+        private int shown = int.MinValue;
+        private string shownText = string.Empty;
+
+        public StockButton(string owner, string iconPath, string countPath)
+        {
+            icon = new PlayerMovement.CanvasPart<Image>(owner, iconPath);
+            count = new PlayerMovement.CanvasPart<Text>(owner, countPath);
+        }
+
+        public void Show(World world, int stock, Sprite? empty, Sprite? full)
+        {
+            var image = icon.Graphic(world);
+            if (image is not null)
+            {
+                image.Sprite = stock < 1 ? empty : full;
+            }
+
+            var text = count.Graphic(world);
+            if (text is null)
+            {
+                return;
+            }
+
+            if (stock != shown)
+            {
+                shown = stock;
+                shownText = stock.ToString(CultureInfo.InvariantCulture);
+            }
+
+            text.Value = shownText;
+        }
+    }
 }

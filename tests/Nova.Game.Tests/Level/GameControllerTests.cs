@@ -196,6 +196,9 @@ public class GameControllerTests
     public void A_boss_kill_announces_then_flies_home_at_2s_and_shows_the_panel_at_6s(int buildIndex, string message, string logLine)
     {
         var f = new LevelFixture(buildIndex, new LevelFixture.Options { ShipSteering = true });
+
+        // A finger on the screen, or the lifted-finger slow motion would stretch every delay below.
+        f.World.Input.PointerDown(new System.Numerics.Vector2(270f, 480f));
         f.Step(10);
         f.Director.LevelComplete = true;
         f.Step();

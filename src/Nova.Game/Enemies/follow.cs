@@ -1,0 +1,69 @@
+using System.Numerics;
+using Nova.Engine.Core;
+
+namespace Nova.Game.Enemies;
+
+// The original program's class name, all lower case; kept so scenes and templates read the same.
+#pragma warning disable CS8981
+/// <summary>
+/// Chain following: faces the first target still there and closes a fixed fraction of the gap to it each
+/// second, slowing as it nears. When a target goes it moves on to the next (one step a frame); when the last
+/// one is gone it stays. With <see cref="LookAtCamera"/> it only turns to the camera.
+/// </summary>
+public sealed class follow : Behaviour
+#pragma warning restore CS8981
+{
+    public List<Transform> Target = new();
+    public int index;
+    public Vector3 dir;
+    public bool LookAtCamera;
+
+    private bool reportedTargets;
+    private bool reportedCamera;
+
+    protected override void Update()
+    {
+        var count = Target?.Count ?? 0;
+        if (index < 0 || index >= count)
+        {
+            if (!reportedTargets)
+            {
+                reportedTargets = true;
+                World.Log.Error($"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
+            }
+
+            return;
+        }
+
+        if (!Target![index].Exists() && index < count - 1)
+        {
+            index++;
+        }
+
+        var current = Target[index];
+        if (!current.Exists())
+        {
+            return;
+        }
+
+        dir = current.Position - Transform.Position;
+        if (LookAtCamera)
+        {
+            var camera = World.Rendering.MainCamera;
+            if (camera is not null)
+            {
+                Transform.LookAt(camera.Transform);
+            }
+            else if (!reportedCamera)
+            {
+                reportedCamera = true;
+                World.Log.Error($"follow: there is no main camera for '{GameObject.Name}' to face.");
+            }
+
+            return;
+        }
+
+        Transform.LookAt(current);
+        Transform.Position += dir * (2f * World.Time.DeltaTime);
+    }
+}

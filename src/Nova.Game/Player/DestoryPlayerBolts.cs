@@ -1,0 +1,16 @@
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+
+namespace Nova.Game.Player;
+
+/// <summary>On the trigger volume around the play field: a bolt that leaves it is removed.</summary>
+public sealed class DestoryPlayerBolts : Behaviour
+{
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag("Bolt"))
+        {
+            Destroy(other.GameObject);
+        }
+    }
+}

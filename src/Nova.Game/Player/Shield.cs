@@ -1,0 +1,66 @@
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+
+namespace Nova.Game.Player;
+
+/// <summary>
+/// The ship's child "Shield", switched on by the shield pickup for <see cref="shieldTime"/> seconds: it sweeps
+/// away enemies, their bolts and rockets it touches, and only flashes against a boss.
+/// </summary>
+public sealed class Shield : Behaviour
+{
+    public float shieldTime;
+    public GameObject? shieldExplose;
+
+    private AudioSource? sound;
+    private bool reportedSound;
+
+    protected override void Awake() => sound = GetComponent<AudioSource>();
+
+    protected override void OnEnable()
+    {
+        if (sound.Exists())
+        {
+            sound!.Play();
+        }
+        else if (!reportedSound)
+        {
+            reportedSound = true;
+            World.Log.Error($"Shield: '{GameObject.Name}' has no AudioSource; the shield is silent.");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (shieldTime <= 0f)
+        {
+            GameObject.SetActive(false);
+        }
+        else
+        {
+            shieldTime -= World.Time.DeltaTime;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.GameObject;
+        var boss = o.CompareTag("BigBoss");
+        if (!boss && !o.CompareTag("Enemy") && !o.CompareTag("EnemyBolt") && !o.CompareTag("EnemyRocket"))
+        {
+            return;
+        }
+
+        // Swept away without score or count.
+        if (!boss)
+        {
+            Destroy(o);
+        }
+
+        if (shieldExplose.Exists())
+        {
+            Instantiate(shieldExplose!, o.Transform.Position, o.Transform.Rotation);
+        }
+    }
+}

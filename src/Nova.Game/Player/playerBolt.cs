@@ -1,0 +1,251 @@
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+using Nova.Game.Enemies;
+using Nova.Game.Level;
+using Nova.Game.State;
+
+namespace Nova.Game.Player;
+
+/// <summary>
+/// The hit of a player bolt, and of the laser's damage volume (tagged "LaserBolt"): damage, score, kill count,
+/// pickup drops and the report of a boss kill to the level director. Works on every physics step of a contact,
+/// so the laser hurts what stays inside it.
+/// </summary>
+public sealed class playerBolt : Behaviour
+{
+    public const string LaserTag = "LaserBolt";
+    public const int LastCampaignWorld = 6;
+
+    public float power;
+    public GameObject? hitExplosion;
+    public GameObject? blastexplosion;
+    public GameObject? explosion;
+    public GameObject? BigBossExplose;
+    public GameObject? star1;
+    public List<GameObject> PickUps = new();
+    public StateController? stateController;
+    public GameController? gameController;
+
+    // Bolts are spawned several times a second: a scene fault is reported once per game, not once per bolt.
+    [ClassWide]
+    private static bool reportedDirector;
+
+    [ClassWide]
+    private static bool reportedState;
+
+    [ClassWide]
+    private static bool reportedHealth;
+
+    [ClassWide]
+    private static bool reportedStar;
+
+    [ClassWide]
+    private static bool reportedPickUp;
+
+    // Physics step in which this bolt spent itself; it is gone at the end of the frame, and a frame may run
+    // another step before that, which must not let it hit a second time.
+    private long spentInStep = -1;
+
+    protected override void Awake()
+    {
+        stateController = World.Find("StateController")?.GetComponent<StateController>();
+        if (stateController is null)
+        {
+            Report(ref reportedState, "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
+        }
+
+        gameController = World.Find("GameController")?.GetComponent<GameController>();
+        if (gameController is null)
+        {
+            Report(ref reportedDirector, "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Hit(other.GameObject);
+
+    protected override void OnTriggerStay(Collider other) => Hit(other.GameObject);
+
+    private void Hit(GameObject e)
+    {
+        if (!e.CompareTag("Enemy") && !e.CompareTag("BigBoss") && !e.CompareTag("EnemyRocket"))
+        {
+            return;
+        }
+
+        if (spentInStep >= 0 && spentInStep != World.Time.PhysicsStepCount)
+        {
+            return;
+        }
+
+        var h = e.GetComponent<enemyHealthController>();
+        if (h is null)
+        {
+            if (!reportedHealth)
+            {
+                Report(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
+            }
+
+            return;
+        }
+
+        var at = e.Transform;
+        if (h.health > 0f)
+        {
+            h.health -= power;
+            SpawnIfSet(hitExplosion, at);
+            RemoveSelf();
+        }
+
+        if (h.health <= 0f)
+        {
+            // Also for an enemy another bolt killed earlier in this step: its kill is awarded once more.
+            Kill(e, h, at);
+        }
+
+        RemoveSelf();
+    }
+
+    private void Kill(GameObject e, enemyHealthController h, Transform at)
+    {
+        var director = gameController.Exists() ? gameController : null;
+        director?.AddScore(h.score);
+        Destroy(e);
+        if (star1.Exists())
+        {
+            Instantiate(star1!, at.Position, at.Rotation);
+        }
+        else
+        {
+            Report(ref reportedStar, "playerBolt: star1 is not set; kills leave no star.");
+        }
+
+        if (!e.CompareTag("EnemyRocket"))
+        {
+            if (director is not null)
+            {
+                DropPickUp(director, at);
+            }
+
+            if (stateController.Exists())
+            {
+                stateController!.destoryedEnemies += 1;
+                stateController.score += h.score;
+            }
+        }
+
+        if (e.CompareTag("BigBoss"))
+        {
+            BossKilled(director, at);
+        }
+
+        SpawnIfSet(blastexplosion, at);
+        SpawnIfSet(explosion, at);
+    }
+
+    // At most one drop per kill, shield first; only the flag used is cleared.
+    private void DropPickUp(GameController director, Transform at)
+    {
+        if (director.shieldpickup)
+        {
+            director.shieldpickup = false;
+            SpawnPickUp(World.Random.Range(0, 2), at);
+        }
+        else if (director.upgradepickup)
+        {
+            director.upgradepickup = false;
+            SpawnPickUp(2, at);
+        }
+        else if (director.missilpickup)
+        {
+            director.missilpickup = false;
+            SpawnPickUp(World.Random.Range(3, 5), at);
+        }
+    }
+
+    private void SpawnPickUp(int index, Transform at)
+    {
+        var pickUp = PickUps is not null && index < PickUps.Count ? PickUps[index] : null;
+        if (!pickUp.Exists())
+        {
+            if (!reportedPickUp)
+            {
+                Report(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
+            }
+
+            return;
+        }
+
+        // The enemy's place, but the bolt's heading.
+        Instantiate(pickUp!, at.Position, Transform.Rotation);
+    }
+
+    private void BossKilled(GameController? director, Transform at)
+    {
+        var worldindex = director?.worldindex ?? 0;
+        if (director is not null && worldindex <= LastCampaignWorld)
+        {
+            director.LevelComplete = true;
+        }
+
+        if (BigBossExplose.Exists())
+        {
+            Instantiate(BigBossExplose!, at.Position, at.Rotation);
+            Instantiate(BigBossExplose!, at.Position, at.Rotation);
+        }
+
+        if (director is null)
+        {
+            return;
+        }
+
+        // Opens the next planet; a replay of an earlier one never closes what is open.
+        if (worldindex >= 2 && worldindex <= LastCampaignWorld
+            && SaveKeys.Unlock.Read(World.Settings) <= worldindex - 2)
+        {
+            SaveKeys.Unlock.Write(World.Settings, worldindex - 1);
+        }
+
+        if (worldindex == GameController.EndlessWorld)
+        {
+            if (director.increaseonce)
+            {
+                director.infinitywaves1 += 4;
+                director.infinitywaves2 += 4;
+                director.infinitywaves3 += 4;
+                director.infinitywaves4 += 4;
+                director.increaseonce = false;
+            }
+
+            director.NextWavesEndless();
+            World.Log.Info("Playerbolt");
+        }
+    }
+
+    private void RemoveSelf()
+    {
+        if (GameObject.CompareTag(LaserTag))
+        {
+            return;
+        }
+
+        spentInStep = World.Time.PhysicsStepCount;
+        Destroy(GameObject);
+    }
+
+    private void SpawnIfSet(GameObject? template, Transform at)
+    {
+        if (template.Exists())
+        {
+            Instantiate(template!, at.Position, at.Rotation);
+        }
+    }
+
+    private void Report(ref bool reported, string line)
+    {
+        if (!reported)
+        {
+            reported = true;
+            World.Log.Error(line);
+        }
+    }
+}
