@@ -6,6 +6,12 @@ namespace Nova.Engine.Core;
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>
+    /// How close a clock must come to a due time to count as there. Frame lengths such as 0.02f fall a hair
+    /// short of their decimal value, which would otherwise make every wait end one frame late.
+    /// </summary>
+    public const double DueTolerance = 1e-5;
+
     private double _time;
     private double _fixedTime;
     private double _realTime;

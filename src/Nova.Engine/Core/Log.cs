@@ -12,7 +12,10 @@ public sealed class Log : IDisposable
     /// <summary>Write lines to standard output as well (off in tests to keep their output short).</summary>
     public bool EchoToConsole { get; set; }
 
-    /// <summary>How many lines are kept in memory; older ones are dropped first.</summary>
+    /// <summary>
+    /// How many lines are kept in memory at most. When full, the oldest tenth is dropped at once, so a game
+    /// that logs every frame does not shift the whole list on every line.
+    /// </summary>
     public int KeepLines { get; set; } = 10_000;
 
     /// <summary>Raised for every line, after it has been recorded.</summary>
@@ -65,7 +68,7 @@ public sealed class Log : IDisposable
     {
         if (_lines.Count >= KeepLines && _lines.Count > 0)
         {
-            _lines.RemoveAt(0);
+            _lines.RemoveRange(0, Math.Max(1, Math.Min(_lines.Count, _lines.Count - KeepLines + 1 + (KeepLines / 10))));
         }
 
         _lines.Add(line);

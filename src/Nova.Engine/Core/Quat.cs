@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Nova.Engine.Core;
 
 /// <summary>
-/// Rotation helpers. A positive angle about an axis turns clockwise when seen looking along the axis, so
-/// Euler (90, 0, 0) tips forward (0, 0, 1) down to (0, -1, 0) and (0, 90, 0) turns forward to +x.
+/// Rotation helpers. A positive angle about an axis turns clockwise when seen from the axis' positive end,
+/// looking back at the origin, so Euler (90, 0, 0) tips forward (0, 0, 1) down to (0, -1, 0) and
+/// (0, 90, 0) turns forward to +x.
 /// Euler angles are applied z first, then x, then y. <c>a * b</c> rotates by b first, then by a.
 /// </summary>
 public static class Quat

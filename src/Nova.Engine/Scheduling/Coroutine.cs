@@ -200,8 +200,8 @@ public sealed class Coroutine : IWaitable
     internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && Kind switch
     {
         WaitKind.NextFrame => time.FrameCount >= ResumeFrame,
-        WaitKind.GameSeconds => time.TimeAsDouble >= ResumeAt,
-        WaitKind.RealSeconds => time.RealTimeAsDouble >= ResumeAt,
+        WaitKind.GameSeconds => time.TimeAsDouble + GameTime.DueTolerance >= ResumeAt,
+        WaitKind.RealSeconds => time.RealTimeAsDouble + GameTime.DueTolerance >= ResumeAt,
         WaitKind.PhysicsStep => time.PhysicsStepCount >= ResumeAfterStep,
         WaitKind.Waitable => WaitableDone(),
         _ => false,

@@ -108,7 +108,7 @@ internal sealed class DelayedCalls
     {
         var now = _world.Time.TimeAsDouble;
         var pass = ++_pass;
-        while (_queue.Count > 0 && _queue[0].Due <= now)
+        while (_queue.Count > 0 && _queue[0].Due <= now + GameTime.DueTolerance)
         {
             var request = _queue[0];
             if (request.Pass == pass)
@@ -130,12 +130,12 @@ internal sealed class DelayedCalls
                 // Requeue before the call, so the call can cancel itself. A repeat shorter than the frame catches up,
                 // so the count of calls follows game time; one too short to move the clock runs once a frame.
                 var next = request.Due + request.Interval;
-                Insert(request with { Due = next > request.Due ? next : now + 1e-6, Sequence = _sequence++ });
+                Insert(request with { Due = next > request.Due ? next : now + (2 * GameTime.DueTolerance), Sequence = _sequence++ });
             }
             else if (request.Interval == 0f)
             {
                 // A zero interval would spin forever: once a frame is the most it can mean.
-                Insert(request with { Due = now + 1e-6, Sequence = _sequence++ });
+                Insert(request with { Due = now + (2 * GameTime.DueTolerance), Sequence = _sequence++ });
             }
 
             try

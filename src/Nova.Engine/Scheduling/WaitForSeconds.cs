@@ -1,6 +1,9 @@
 namespace Nova.Engine.Scheduling;
 
-/// <summary>Yielded by a timed sequence: go on after this many seconds of game time (stands still at time scale 0).</summary>
+/// <summary>
+/// Yielded by a timed sequence: go on after this many seconds of game time (stands still at time scale 0).
+/// The length is read when it is yielded, so a sequence may keep one and give it a new length each time.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds)
@@ -8,5 +11,5 @@ public sealed class WaitForSeconds
         Seconds = seconds;
     }
 
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }

@@ -1,0 +1,27 @@
+using Nova.Engine.Core;
+
+namespace Nova.Engine.Tests.Core;
+
+public class LogTests
+{
+    [Fact]
+    public void A_full_log_drops_its_oldest_lines_and_never_holds_more_than_it_keeps()
+    {
+        var log = new Log { KeepLines = 20 };
+        for (var i = 0; i < 95; i++)
+        {
+            log.Info("line " + i);
+            Assert.True(log.Lines.Count <= 20);
+        }
+
+        Assert.Equal("line 94", log.Lines[^1].Text);
+        Assert.DoesNotContain(log.Lines, l => l.Text == "line 70");
+
+        // What is kept is the newest run, in order.
+        var first = int.Parse(log.Lines[0].Text["line ".Length..]);
+        for (var i = 0; i < log.Lines.Count; i++)
+        {
+            Assert.Equal("line " + (first + i), log.Lines[i].Text);
+        }
+    }
+}
