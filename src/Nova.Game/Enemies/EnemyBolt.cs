@@ -19,14 +19,20 @@ public sealed class EnemyBolt : Behaviour
     public GameObject? explosionOnDestory;
     public GameController? gameController;
 
+    // Enemy bolts are spawned several times a second: a missing director is reported once per game, not once
+    // per bolt.
+    [ClassWide]
+    private static bool reportedDirector;
+
     private bool reportedController;
 
     protected override void Awake()
     {
         gameController = World.Find(DirectorName)?.GetComponent<GameController>();
-        if (gameController is null)
+        if (gameController is null && !reportedDirector)
         {
-            World.Log.Error($"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; its kills start no game over.");
+            reportedDirector = true;
+            World.Log.Error($"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
         }
     }
 

@@ -10,7 +10,8 @@ namespace Nova.Game.Enemies;
 /// <summary>
 /// Sideways dodging: after a first wait, the enemy swerves towards the centre line for a while, then flies
 /// straight for a while, over and over, leaning into the swerve; it is held inside <see cref="boundary"/>.
-/// The pairs are (lower, upper) bounds in seconds.
+/// The pairs are (lower, upper) bounds in seconds. Put it after the object's <see cref="Mover"/>: it takes its
+/// speed from the body at its first frame.
 /// </summary>
 public sealed class EvasiveManeuver : Behaviour
 {
@@ -24,8 +25,8 @@ public sealed class EvasiveManeuver : Behaviour
     public float currentSpeed;
     public float targetManeuver;
 
+    private readonly WaitForSeconds wait = new(0f);
     private Rigidbody? body;
-    private bool clampBoundary;
 
     protected override void Start()
     {
@@ -42,11 +43,7 @@ public sealed class EvasiveManeuver : Behaviour
         }
         else if (boundary.xMin > boundary.xMax || boundary.zMin > boundary.zMax)
         {
-            World.Log.Error($"EvasiveManeuver: the boundary of '{GameObject.Name}' is inside out (x {boundary.xMin}..{boundary.xMax}, z {boundary.zMin}..{boundary.zMax}); it is not held in the play field.");
-        }
-        else
-        {
-            clampBoundary = true;
+            World.Log.Error($"EvasiveManeuver: the boundary of '{GameObject.Name}' is inside out (x {boundary.xMin}..{boundary.xMax}, z {boundary.zMin}..{boundary.zMax}); it is clamped as given.");
         }
 
         currentSpeed = body.Velocity.Z;
@@ -65,8 +62,9 @@ public sealed class EvasiveManeuver : Behaviour
         body.Velocity = new Vector3(vx, 0f, currentSpeed);
 
         var p = body.Position;
-        if (clampBoundary)
+        if (boundary is not null)
         {
+            // Below min gives min, else above max gives max, also for a boundary inside out.
             p = new Vector3(
                 MathUtil.Clamp(p.X, boundary.xMin, boundary.xMax),
                 0f,
@@ -83,15 +81,19 @@ public sealed class EvasiveManeuver : Behaviour
 
     private IEnumerator Evade()
     {
-        yield return new WaitForSeconds(World.Random.Range(startWait.X, startWait.Y));
+        // One wait, given a new length each time: the sequence runs for the enemy's whole life.
+        wait.Seconds = World.Random.Range(startWait.X, startWait.Y);
+        yield return wait;
         while (true)
         {
             // Towards the centre line; from exactly 0 to the left.
             var side = Transform.Position.X < 0f ? -1f : 1f;
             targetManeuver = World.Random.Range(1f, dodge) * -side;
-            yield return new WaitForSeconds(World.Random.Range(maneuverTime.X, maneuverTime.Y));
+            wait.Seconds = World.Random.Range(maneuverTime.X, maneuverTime.Y);
+            yield return wait;
             targetManeuver = 0f;
-            yield return new WaitForSeconds(World.Random.Range(maneuverWait.X, maneuverWait.Y));
+            wait.Seconds = World.Random.Range(maneuverWait.X, maneuverWait.Y);
+            yield return wait;
         }
     }
 }

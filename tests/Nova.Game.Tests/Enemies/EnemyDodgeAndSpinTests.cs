@@ -91,16 +91,53 @@ public class EnemyDodgeAndSpinTests
         EnemyScene.Near(new Vector3(heldX, 0f, heldZ - Dt), b.Position);
     }
 
-    [Fact]
-    public void Dodger_with_an_inside_out_boundary_says_so_and_keeps_flying()
+    // Clamped as given: below min gives min, else above max gives max, so with min 5 and max -5 every x
+    // lands on one of the two and flips between them from step to step.
+    [Theory]
+    [InlineData(20f, 1, -5f)]
+    [InlineData(-20f, 1, 5f)]
+    [InlineData(0f, 1, 5f)]
+    [InlineData(20f, 2, 5f)]
+    [InlineData(20f, 3, -5f)]
+    public void Dodger_with_an_inside_out_boundary_says_so_once_and_is_clamped_as_given(float x, int steps, float heldX)
     {
-        var (s, _, b) = Dodger(new Vector3(20f, 0f, 0f), new Vector3(0f, 0f, -1f), d =>
+        var (s, _, b) = Dodger(new Vector3(x, 0f, 0f), new Vector3(0f, 0f, -1f), d =>
             d.boundary = new Boundary { xMin = 5f, xMax = -5f, zMin = 0f, zMax = 10f });
 
-        s.Step(3);
+        s.Step(steps);
 
         Assert.Equal(1, s.Errors("inside out"));
-        EnemyScene.Near(new Vector3(20f, 0f, -3 * Dt), b.Position);
+        Assert.Equal(1, s.Errors("clamped as given"));
+        EnemyScene.Near(new Vector3(heldX, 0f, -Dt), b.Position);
+    }
+
+    [Fact]
+    public void Dodger_behind_a_mover_keeps_the_movers_downward_speed_while_it_swerves()
+    {
+        var s = new EnemyScene();
+        var go = s.Make("Dodger", new Vector3(2f, 0f, 20f), g =>
+        {
+            EnemyScene.Body(g, Vector3.Zero);
+            g.AddComponent<Mover>().speed = 4f;
+            var d = g.AddComponent<EvasiveManeuver>();
+            d.boundary = Wide;
+            d.dodge = 3f;
+            d.smoothing = 20f;
+            d.startWait = new Vector2(0.1f, 0.1f);
+            d.maneuverTime = new Vector2(5f, 5f);
+            d.maneuverWait = new Vector2(5f, 5f);
+        }, Quat.Euler(0f, 180f, 0f));
+        var e = go.GetComponent<EvasiveManeuver>()!;
+        var b = go.GetComponent<Rigidbody>()!;
+
+        s.RunUntil(1f);
+
+        Assert.Equal(-4f, e.currentSpeed, 4);
+        Assert.InRange(e.targetManeuver, -3f, -1f);
+        Assert.Equal(e.targetManeuver, b.Velocity.X, 4);
+        Assert.Equal(-4f, b.Velocity.Z, 4);
+        Assert.Equal(20f - 4f, go.Transform.Position.Z, 1e-2f);
+        Assert.True(go.Transform.Position.X < 2f, $"no swerve: {go.Transform.Position}");
     }
 
     [Fact]

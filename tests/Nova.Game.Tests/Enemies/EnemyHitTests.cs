@@ -137,16 +137,26 @@ public class EnemyHitTests
     }
 
     [Fact]
-    public void Without_a_director_a_bolt_says_so_and_still_destroys_the_ship()
+    public void Without_a_director_the_bolts_say_so_once_and_still_destroy_the_ship()
     {
         var world = new World();
         var ship = Ship(world, ShipAt, 5f);
-        Bolt(world, "Bolt", 5f);
-        Assert.Contains(world.Log.Lines, l => l.IsError && l.Text.Contains("\"GameController\""));
+        Bolt(world, "Bolt1", 2f);
+        Bolt(world, "Bolt2", 2f, at: ShipAt + new Vector3(20f, 0f, 0f));
+        world.Run(2, 0.02f);
+        Assert.Equal(3f, ship.playerHealth);
+        Bolt(world, "Bolt3", 4f);
         world.Run(2, 0.02f);
 
+        var error = Assert.Single(world.Log.Lines, l => l.IsError);
+        Assert.Contains("\"GameController\"", error.Text);
         Assert.False(ship.Exists());
         Assert.False(ship.playerIsLive);
+
+        // A new game reports it afresh.
+        var next = new World();
+        Bolt(next, "Bolt", 1f);
+        Assert.Single(next.Log.Lines, l => l.IsError && l.Text.Contains("\"GameController\""));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class EnemyManagerTests
                 Templates.Add(t);
             }
 
-            for (var i = 0; i < EnemyManager.PatternCount; i++)
+            for (var i = 0; i < 8; i++)
             {
                 Patterns.Add(S.Make("pattern" + (i + 1), Vector3.Zero));
             }
@@ -106,7 +106,7 @@ public class EnemyManagerTests
         }
 
         EnemyScene.Near(-Vector3.UnitZ, spawned.Transform.Forward);
-        var shown = new bool[EnemyManager.PatternCount];
+        var shown = new bool[8];
         if (pattern == 0)
         {
             shown[0] = true;

@@ -201,15 +201,19 @@ public class EnemyMovementTests
             e.moveSpeed = 1;
             e.rotationSpeed = 2;
         });
-        s.Make("Dodger", new Vector3(1f, 0f, 20f), g =>
+        // Short waits, so its dodge sequence runs through many stages while measured.
+        var dodger = s.Make("Dodger", new Vector3(1f, 0f, 20f), g =>
         {
             EnemyScene.Body(g, new Vector3(0f, 0f, -1f));
             var e = g.AddComponent<EvasiveManeuver>();
             e.boundary = new Boundary { xMin = -6f, xMax = 6f, zMin = -20f, zMax = 40f };
-            e.startWait = new Vector2(1000f, 1000f);
+            e.dodge = 3f;
+            e.startWait = new Vector2(0.1f, 0.2f);
+            e.maneuverTime = new Vector2(0.1f, 0.3f);
+            e.maneuverWait = new Vector2(0.1f, 0.3f);
             e.smoothing = 5f;
             e.tilt = 5f;
-        });
+        }).GetComponent<EvasiveManeuver>()!;
         s.Make("Bobber", Vector3.Zero, g => g.AddComponent<FloatBehavior>());
         s.Make("Spinner", Vector3.Zero, g => g.AddComponent<Nova.Game.Enemies.Rotation>().speed = 2);
         s.Make("Looker", Vector3.Zero, g => g.AddComponent<LookAtScript>().LookAtCamera = true);
@@ -217,9 +221,20 @@ public class EnemyMovementTests
         s.Make("Spawner", Vector3.Zero, g => g.AddComponent<EnemyManager>().nextSpawn = 1000f);
 
         s.Step(100);
+        var swerves = 0;
+        var last = dodger.targetManeuver;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(200);
+        for (var i = 0; i < 200; i++)
+        {
+            s.Step();
+            if (dodger.targetManeuver != last)
+            {
+                swerves++;
+                last = dodger.targetManeuver;
+            }
+        }
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(swerves >= 10, $"the dodge sequence changed course only {swerves} times");
     }
 }

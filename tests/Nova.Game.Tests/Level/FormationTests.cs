@@ -202,7 +202,7 @@ public class FormationTests
     [InlineData(2, 2, 7f)]
     [InlineData(3, 4, 15f)]
     [InlineData(6, 7, 7f)]
-    [InlineData(GameController.EndlessWorld, 3, 0f)]
+    [InlineData(7, 3, 0f)]
     public void A_spawned_enemy_gets_the_bonus_of_its_scene_and_the_current_wave_at_its_first_frame(int buildIndex, int waves, float bonus)
     {
         var f = Level(buildIndex);

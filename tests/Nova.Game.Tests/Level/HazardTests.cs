@@ -110,7 +110,7 @@ public class HazardTests
 
     [Theory]
     [InlineData(2)]
-    [InlineData(GameController.EndlessWorld)]
+    [InlineData(7)]
     public void A_boss_hazard_worn_out_by_contacts_completes_the_planet_even_in_the_endless_mode(int buildIndex)
     {
         var f = Level(buildIndex);
@@ -141,7 +141,7 @@ public class HazardTests
         HazardKit.Toucher(world, "Bolt", new Vector3(0f, 0f, 1f));
         world.Run(20, 0.02f);
 
-        Assert.Single(world.Log.Lines, l => l.Text == DestroyByContact.MissingDirectorLine);
+        Assert.Single(world.Log.Lines, l => l.Text == "Cannot find 'GameController' script");
         Assert.Equal(0f, controller.playerHealth);
         Assert.False(ship.Exists());
         Assert.False(hazard.GameObject.Exists());

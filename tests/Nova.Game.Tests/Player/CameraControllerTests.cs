@@ -72,10 +72,17 @@ public class CameraControllerTests
     {
         var (world, follower, ships) = Scene(0);
         world.Step(0.02f);
+        ships[0].Transform.Position = new Vector3(2f, 0f, -3f);
+        world.Step(0.02f);
+        Assert.Equal(new Vector3(2f, 30f, 4f), follower.Transform.Position);
+
+        // The removed ship's leftover transform moves on: the camera stays where it last followed the ship.
         world.Destroy(ships[0]);
+        world.Step(0.02f);
+        ships[0].Transform.Position = new Vector3(-8f, 0f, 9f);
         world.Run(5, 0.02f);
 
-        Assert.Equal(new Vector3(0f, 30f, 2f), follower.Transform.Position);
+        Assert.Equal(new Vector3(2f, 30f, 4f), follower.Transform.Position);
         Assert.DoesNotContain(world.Log.Lines, l => l.IsError);
     }
 }

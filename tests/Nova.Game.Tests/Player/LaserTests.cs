@@ -25,7 +25,7 @@ public class LaserTests
         Assert.True(laser.ActiveSelf);
         world.RunFor(0.2f, Frame);
         Assert.False(laser.ActiveSelf);
-        Assert.Equal(LaserTime.RearmSeconds, time.time);
+        Assert.Equal(5f, time.time);
 
         laser.SetActive(true);
         world.RunFor(4.9f, Frame);
@@ -124,7 +124,7 @@ public class LaserTests
 
         beam.GameObject.SetActive(true);
         Assert.Equal(2, device.PlayingOneShots);
-        Assert.Equal(LaserBeam.HumVolume, device.LastOneShotVolume, 5);
+        Assert.Equal(0.12f, device.LastOneShotVolume, 5);
         world.RunFor(1f, Frame);
         var firstSecond = device.PlayingOneShots;
 
@@ -184,7 +184,7 @@ public class LaserTests
         end.Transform.Position = new Vector3(1f, 0f, 12f);
         world.Step(Frame);
 
-        Assert.Equal((LaserFire.Width, LaserFire.Width), (line.StartWidth, line.EndWidth));
+        Assert.Equal((1.5f, 1.5f), (line.StartWidth, line.EndWidth));
         Assert.Equal(new[] { start.Transform.Position, end.Transform.Position }, line.Positions.ToArray());
         Assert.DoesNotContain(world.Log.Lines, l => l.IsError);
     }

@@ -41,11 +41,43 @@ public class PlayerControlTests
         f.Controller.playerHealth = health;
         f.Step();
         Assert.Equal(shown, f.Health!.Value);
+    }
 
-        // Unchanged health is not formatted again.
-        var first = f.Health.Value;
-        f.Step(3);
-        Assert.Same(first, f.Health.Value);
+    [Fact]
+    public void Steady_steering_and_hovering_allocate_nothing()
+    {
+        // Every shot is a spawned copy, which allocates by its nature: one volley in the warm-up, then none.
+        var f = new ShipFixture(new ShipFixture.Options
+        {
+            MovementOn = true,
+            Extra = s => s.Controller.fireRate = 1e6f,
+        });
+
+        // Fifty frames steering after a wandering finger, then fifty hovering, over and over.
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 100 < 50)
+                {
+                    f.PointAt(new Vector3((i % 7) - 3f, 0f, (i % 5) - 1f));
+                }
+                else
+                {
+                    f.Lift();
+                }
+
+                f.Step();
+            }
+        }
+
+        Play(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(400);
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("100", f.Health!.Value);
+        Assert.DoesNotContain(f.World.Log.Lines, l => l.IsError);
     }
 
     [Theory]

@@ -24,6 +24,12 @@ public class PlayerMovementTests
     private static bool ButtonsOff(ShipFixture f) =>
         !f.PauseButton!.ActiveSelf && f.Buttons.TrueForAll(b => !b.Button.ActiveSelf);
 
+    private static void SetButtons(ShipFixture f, bool on)
+    {
+        f.PauseButton!.SetActive(on);
+        f.Buttons.ForEach(b => b.Button.SetActive(on));
+    }
+
     [Fact]
     public void Lifting_the_finger_slows_time_shows_the_buttons_and_the_weapons_a_tenth_of_a_second_later()
     {
@@ -37,12 +43,12 @@ public class PlayerMovementTests
         f.Lift();
         f.Step();
         var lifted = f.World.Time.TimeAsDouble;
-        Assert.Equal(PlayerMovement.SlowMotion, f.World.Time.TimeScale);
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
         Assert.True(ButtonsOn(f));
 
         // Game time: 0.1 s at a fifth of the speed is 25 frames of 0.02 s.
         var frames = 0;
-        while (f.World.Time.TimeAsDouble < lifted + PlayerMovement.ShowDelay - 1e-6)
+        while (f.World.Time.TimeAsDouble < lifted + 0.1 - 1e-6)
         {
             Assert.All(f.WeaponGraphics(), g => Assert.Equal(RgbaColor.Clear, g.Color));
             f.Step();
@@ -83,7 +89,7 @@ public class PlayerMovementTests
         f.PointAt(new Vector3(3f, 0f, 3f));
         f.Step(20);
 
-        Assert.Equal(PlayerMovement.SlowMotion, f.World.Time.TimeScale);
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
         Assert.True(ButtonsOn(f));
         Assert.Equal(Vector3.Zero, f.Ship.Transform.Position);
     }
@@ -169,7 +175,7 @@ public class PlayerMovementTests
     }
 
     [Theory]
-    [InlineData(SaveKeys.Paused, 0f)]
+    [InlineData(0, 0f)]
     [InlineData(5, 1f)]
     public void While_Ispause_is_not_1_hovering_does_nothing_and_a_touch_still_hides_the_buttons(int ispause, float scale)
     {
@@ -181,15 +187,17 @@ public class PlayerMovementTests
         f.Movement.alpha = 0.3f;
         f.Ship.Transform.Rotation = Quat.Euler(0f, 0f, 10f);
         var rotation = f.Ship.Transform.Rotation;
+        SetButtons(f, false);
         f.Step(10);
 
         Assert.Equal(ispause, f.Movement.Ispause);
         Assert.Equal(scale, f.World.Time.TimeScale);
-        Assert.True(f.PauseButton!.ActiveSelf && f.Buttons.TrueForAll(b => b.Button.ActiveSelf));
+        Assert.True(ButtonsOff(f));
         Assert.Equal(0.3f, f.Movement.alpha);
         Assert.Equal(rotation, f.Ship.Transform.Rotation);
         Assert.Equal(RgbaColor.White, f.ScreenBrightness!.Color);
 
+        SetButtons(f, true);
         f.PointAt(new Vector3(3f, 0f, 3f));
         f.Step();
         Assert.True(ButtonsOff(f));
@@ -222,8 +230,8 @@ public class PlayerMovementTests
 
         foreach (var path in new[]
                  {
-                     PlayerMovement.PausePath, PlayerMovement.MissilCountPath, PlayerMovement.LaserBtnPath,
-                     PlayerMovement.ScreenBrightnessPath,
+                     "Canvas/PlayPanel/Pause", "Canvas/PlayPanel/Pause1/Img/Number", "Canvas/PlayPanel/LaserBtn",
+                     "CanvasScreen/ScreenBrightness",
                  })
         {
             Assert.Single(f.World.Log.Lines, l => l.IsError && l.Text.StartsWith("PlayerMovement") && l.Text.Contains($"\"{path}\""));
@@ -231,6 +239,6 @@ public class PlayerMovementTests
 
         Assert.Single(f.World.Log.Lines, l => l.IsError && l.Text.Contains("main camera"));
         Assert.DoesNotContain(f.World.Log.Lines, l => l.Text.Contains(" failed in "));
-        Assert.Equal(PlayerMovement.SlowMotion, f.World.Time.TimeScale);
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
     }
 }

@@ -139,7 +139,7 @@ public sealed class ShipFixture
         Ship.Tag = "Player";
         Body = Ship.AddComponent<Rigidbody>();
         Body.UseGravity = false;
-        Laser = Ship.CreateChild(PlayerController.LaserChild);
+        Laser = Ship.CreateChild("LaserStart");
         Laser.SetActive(false);
         for (var i = 0; i < Settings.CannonCount; i++)
         {
@@ -180,7 +180,7 @@ public sealed class ShipFixture
 
     private void BuildCanvas()
     {
-        var canvas = World.CreateObject(CanvasScript.CanvasName);
+        var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScript>();
         PlayPanel = canvas.CreateChild("PlayPanel");
@@ -216,7 +216,7 @@ public sealed class ShipFixture
         public int CannonCount { get; init; } = 4;
 
         /// <summary>"Ispause" stored before the scene loads; null leaves it unset.</summary>
-        public int? Ispause { get; init; } = SaveKeys.Running;
+        public int? Ispause { get; init; } = 1;
 
         /// <summary>Runs at the end of the scene build, before anything wakes.</summary>
         public Action<ShipFixture>? Extra { get; init; }

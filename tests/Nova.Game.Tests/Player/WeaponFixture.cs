@@ -66,7 +66,7 @@ public sealed class WeaponFixture
     public playerBolt LaserVolume(Vector3 at, float power)
     {
         var go = World.CreateObject("LaserVolume");
-        go.Tag = playerBolt.LaserTag;
+        go.Tag = "LaserBolt";
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>().IsKinematic = true;
         go.AddComponent<BoxCollider>().IsTrigger = true;
