@@ -62,6 +62,13 @@ public abstract class Component : EngineObject
 
     protected GameObject Instantiate(GameObject original, Transform parent) => World.Instantiate(original, parent);
 
+    /// <summary>
+    /// A copy of an optional template (an effect, a drop) at the position and rotation of <paramref name="at"/>;
+    /// null, and nothing spawned, when the template is not set or has been removed.
+    /// </summary>
+    protected GameObject? InstantiateIfSet(GameObject? template, Transform at) =>
+        template.Exists() ? World.Instantiate(template!, at.Position, at.Rotation) : null;
+
     /// <summary>Called on the copy right after spawning copied its designer fields; engine components fix up caches here.</summary>
     internal virtual void AfterCopy(Component source)
     {

@@ -48,6 +48,21 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(new LogLine(text, true));
 
+    /// <summary>
+    /// Writes the error line only while <paramref name="reported"/> is false, then sets it: a fault met on
+    /// every frame is told once rather than sixty times a second.
+    /// </summary>
+    public void ErrorOnce(ref bool reported, string text)
+    {
+        if (reported)
+        {
+            return;
+        }
+
+        reported = true;
+        Error(text);
+    }
+
     /// <summary>Whether any kept line contains the given text.</summary>
     public bool Contains(string text)
     {

@@ -31,8 +31,7 @@ public sealed class EnemyBolt : Behaviour
         gameController = World.Find(DirectorName)?.GetComponent<GameController>();
         if (gameController is null && !reportedDirector)
         {
-            reportedDirector = true;
-            World.Log.Error($"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
+            World.Log.ErrorOnce(ref reportedDirector, $"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
         }
     }
 
@@ -48,8 +47,7 @@ public sealed class EnemyBolt : Behaviour
         {
             if (!reportedController)
             {
-                reportedController = true;
-                World.Log.Error($"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
+                World.Log.ErrorOnce(ref reportedController, $"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
             }
 
             return;
@@ -64,10 +62,7 @@ public sealed class EnemyBolt : Behaviour
             }
 
             p.playerHealth -= power;
-            if (explosiononhit.Exists())
-            {
-                Instantiate(explosiononhit!, Transform.Position, Transform.Rotation);
-            }
+            InstantiateIfSet(explosiononhit, Transform);
 
             if (!CompareTag("BigBoss"))
             {
@@ -85,10 +80,7 @@ public sealed class EnemyBolt : Behaviour
             }
 
             p.playerIsLive = false;
-            if (explosionOnDestory.Exists())
-            {
-                Instantiate(explosionOnDestory!, Transform.Position, Transform.Rotation);
-            }
+            InstantiateIfSet(explosionOnDestory, Transform);
         }
     }
 }

@@ -93,14 +93,13 @@ public sealed class EnemyManager : Behaviour
         {
             if (!reportedTemplate)
             {
-                reportedTemplate = true;
-                World.Log.Error($"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
+                World.Log.ErrorOnce(ref reportedTemplate, $"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
             }
 
             return;
         }
 
-        World.Instantiate(template!, point, FacingDown);
+        Instantiate(template!, point, FacingDown);
     }
 
     // The numbered pattern on, the other seven off.

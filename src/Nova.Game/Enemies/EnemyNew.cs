@@ -56,7 +56,7 @@ public sealed class EnemyNew : Behaviour
         var count = points?.Count ?? 0;
         if (wavepointIndex >= count - 1)
         {
-            World.Destroy(GameObject);
+            Destroy(GameObject);
             return;
         }
 

@@ -37,9 +37,8 @@ public sealed class EnemyRockets : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && explosion.Exists())
+        if (other.CompareTag("Player") && InstantiateIfSet(explosion, Transform) is not null)
         {
-            Instantiate(explosion!, Transform.Position, Transform.Rotation);
             Destroy(GameObject);
         }
     }

@@ -10,21 +10,25 @@ public sealed class LookAtScript : Behaviour
 
     private bool reportedCamera;
 
+    /// <summary>Turns the component's object to the main camera; a scene without one is reported once per flag.</summary>
+    internal static void FaceMainCamera(Behaviour self, string owner, ref bool reportedCamera)
+    {
+        var camera = self.World.Rendering.MainCamera;
+        if (camera is not null)
+        {
+            self.Transform.LookAt(camera.Transform);
+        }
+        else if (!reportedCamera)
+        {
+            self.World.Log.ErrorOnce(ref reportedCamera, $"{owner}: there is no main camera for '{self.GameObject.Name}' to face.");
+        }
+    }
+
     protected override void Update()
     {
         if (LookAtCamera)
         {
-            var camera = World.Rendering.MainCamera;
-            if (camera is not null)
-            {
-                Transform.LookAt(camera.Transform);
-            }
-            else if (!reportedCamera)
-            {
-                reportedCamera = true;
-                World.Log.Error($"LookAtScript: there is no main camera for '{GameObject.Name}' to face.");
-            }
-
+            FaceMainCamera(this, nameof(LookAtScript), ref reportedCamera);
             return;
         }
 

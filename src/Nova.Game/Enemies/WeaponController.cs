@@ -29,7 +29,8 @@ public sealed class WeaponController : Behaviour
     public bool Canfire;
     public int firecount;
 
-    // Which faults were already reported: a bad spawn list would otherwise log on every volley.
+    // Which faults were already reported: a bad spawn list would otherwise log on every volley. The lines are
+    // built only for that one report, so a volley from a bad list makes no garbage.
     private bool reportedShotSpawn;
     private bool reportedRocketSpawn;
     private bool reportedLaserSpawn;
@@ -71,11 +72,17 @@ public sealed class WeaponController : Behaviour
         firecount += 1;
         if (!Laserbolt.Exists())
         {
-            Report(ref reportedLaserbolt, "the laser bolt template is gone; its laser fires nothing.");
+            if (!reportedLaserbolt)
+            {
+                World.Log.ErrorOnce(ref reportedLaserbolt, $"WeaponController: on '{GameObject.Name}' the laser bolt template is gone; its laser fires nothing.");
+            }
         }
         else if (!LaserSpawn.Exists())
         {
-            Report(ref reportedLaserSpawn, "LaserSpawn is not set; its laser fires nothing.");
+            if (!reportedLaserSpawn)
+            {
+                World.Log.ErrorOnce(ref reportedLaserSpawn, $"WeaponController: on '{GameObject.Name}' LaserSpawn is not set; its laser fires nothing.");
+            }
         }
         else
         {
@@ -109,7 +116,11 @@ public sealed class WeaponController : Behaviour
     {
         if (points is null)
         {
-            Report(ref reported, listName, -1);
+            if (!reported)
+            {
+                World.Log.ErrorOnce(ref reported, $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it.");
+            }
+
             return;
         }
 
@@ -118,7 +129,11 @@ public sealed class WeaponController : Behaviour
             var point = points[i];
             if (!point.Exists())
             {
-                Report(ref reported, listName, i);
+                if (!reported)
+                {
+                    World.Log.ErrorOnce(ref reported, $"WeaponController: {listName}[{i.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
+                }
+
                 continue;
             }
 
@@ -137,27 +152,6 @@ public sealed class WeaponController : Behaviour
         else if (armed)
         {
             World.Log.Error($"WeaponController: {rateName} of '{GameObject.Name}' is {rate.ToString(CultureInfo.InvariantCulture)}; it must be above 0, so {operation} is not started.");
-        }
-    }
-
-    // The lines are built only when written: a volley from a bad list must not make garbage each time.
-    private void Report(ref bool reported, string fault)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error($"WeaponController: on '{GameObject.Name}' {fault}");
-        }
-    }
-
-    private void Report(ref bool reported, string listName, int index)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error(index < 0
-                ? $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it."
-                : $"WeaponController: {listName}[{index.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
         }
     }
 }

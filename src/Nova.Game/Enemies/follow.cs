@@ -28,8 +28,7 @@ public sealed class follow : Behaviour
         {
             if (!reportedTargets)
             {
-                reportedTargets = true;
-                World.Log.Error($"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
+                World.Log.ErrorOnce(ref reportedTargets, $"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
             }
 
             return;
@@ -49,17 +48,7 @@ public sealed class follow : Behaviour
         dir = current.Position - Transform.Position;
         if (LookAtCamera)
         {
-            var camera = World.Rendering.MainCamera;
-            if (camera is not null)
-            {
-                Transform.LookAt(camera.Transform);
-            }
-            else if (!reportedCamera)
-            {
-                reportedCamera = true;
-                World.Log.Error($"follow: there is no main camera for '{GameObject.Name}' to face.");
-            }
-
+            LookAtScript.FaceMainCamera(this, nameof(follow), ref reportedCamera);
             return;
         }
 

@@ -48,8 +48,7 @@ public sealed class BGScroller : Behaviour
         {
             if (!reportedTile)
             {
-                reportedTile = true;
-                World.Log.Error($"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
+                World.Log.ErrorOnce(ref reportedTile, $"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
             }
 
             return;

@@ -47,11 +47,7 @@ public sealed class DestroyByContact : Behaviour
         // Without a director the hazard still explodes, hurts and wears out; only score and level flow are skipped.
         var director = gameController.Exists() ? gameController : null;
 
-        if (explosion.Exists())
-        {
-            Instantiate(explosion!, Transform.Position, Transform.Rotation);
-        }
-
+        InstantiateIfSet(explosion, Transform);
         if (o.CompareTag("Player"))
         {
             HitShip(o, director);
@@ -82,8 +78,7 @@ public sealed class DestroyByContact : Behaviour
         {
             if (!reportedController)
             {
-                reportedController = true;
-                World.Log.Error($"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
+                World.Log.ErrorOnce(ref reportedController, $"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
             }
 
             return;
@@ -102,14 +97,9 @@ public sealed class DestroyByContact : Behaviour
 
     private void SpawnPlayerExplosion(GameObject at)
     {
-        if (playerExplosion.Exists())
+        if (InstantiateIfSet(playerExplosion, at.Transform) is null && !reportedPlayerExplosion)
         {
-            Instantiate(playerExplosion!, at.Transform.Position, at.Transform.Rotation);
-        }
-        else if (!reportedPlayerExplosion)
-        {
-            reportedPlayerExplosion = true;
-            World.Log.Error($"DestroyByContact: playerExplosion of '{GameObject.Name}' is not set; its big explosions are not shown.");
+            World.Log.ErrorOnce(ref reportedPlayerExplosion, $"DestroyByContact: playerExplosion of '{GameObject.Name}' is not set; its big explosions are not shown.");
         }
     }
 }

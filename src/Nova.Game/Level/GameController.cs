@@ -61,8 +61,8 @@ public sealed partial class GameController : Behaviour
     public bool missilpickup;
     private ButtonHandler? buttonhandler;
 
-    // Caches of this port: the bars, the completion line (set on every physics step while completing), and
-    // which missing scene parts were already reported, so a per-step miss logs once rather than 50 times a second.
+    // Caches: the bars, the completion line (set on every physics step while completing), and which missing
+    // scene parts were already reported, so a per-step miss logs once rather than 50 times a second.
     private Image? bar1;
     private Image? bar2;
     private string? completedText;
@@ -263,7 +263,7 @@ public sealed partial class GameController : Behaviour
         }
         else
         {
-            Report(ref reportedScoreText, "GameController: scoreText is not set; the score is not shown.");
+            World.Log.ErrorOnce(ref reportedScoreText, "GameController: scoreText is not set; the score is not shown.");
         }
     }
 
@@ -271,7 +271,7 @@ public sealed partial class GameController : Behaviour
     {
         if (pattern is null || pattern.Count == 0)
         {
-            Report(ref reportedPattern, "GameController: pattern is empty; there is no formation pattern to switch to.");
+            World.Log.ErrorOnce(ref reportedPattern, "GameController: pattern is empty; there is no formation pattern to switch to.");
             return;
         }
 
@@ -282,9 +282,9 @@ public sealed partial class GameController : Behaviour
             {
                 pattern[i].SetActive(i == k);
             }
-            else
+            else if (!reportedPattern)
             {
-                Report(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
+                World.Log.ErrorOnce(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
             }
         }
     }
@@ -337,16 +337,17 @@ public sealed partial class GameController : Behaviour
         var ship = World.FindWithTag("Player");
         if (ship is null)
         {
-            Report(ref reportedShip, "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");
+            World.Log.ErrorOnce(ref reportedShip, "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");
             return;
         }
 
         var controller = ship.GetComponent<PlayerController>();
         var movement = ship.GetComponent<PlayerMovement>();
         var home = ship.GetComponent<GoHome>();
-        if (controller is null || movement is null || home is null)
+        // Called on every step once the planet is complete, so the line is built only for its one report.
+        if ((controller is null || movement is null || home is null) && !reportedShip)
         {
-            Report(ref reportedShip, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
+            World.Log.ErrorOnce(ref reportedShip, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
         }
 
         if (controller is not null)
@@ -375,7 +376,7 @@ public sealed partial class GameController : Behaviour
         }
         else
         {
-            Report(ref reportedWavesText, "GameController: nextWavesText is not set; wave announcements are not shown.");
+            World.Log.ErrorOnce(ref reportedWavesText, "GameController: nextWavesText is not set; wave announcements are not shown.");
         }
     }
 
@@ -390,7 +391,7 @@ public sealed partial class GameController : Behaviour
                 // The line is built only once: a missing bar is met on every step.
                 if (!reported)
                 {
-                    Report(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
+                    World.Log.ErrorOnce(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
                 }
 
                 return;
@@ -419,14 +420,5 @@ public sealed partial class GameController : Behaviour
 
         World.Log.Error($"GameController: no \"StateController\"; could not {action}.");
         return false;
-    }
-
-    private void Report(ref bool reported, string line)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error(line);
-        }
     }
 }

@@ -56,8 +56,7 @@ public sealed class CameraController : Behaviour
         {
             if (!reportedIndex)
             {
-                reportedIndex = true;
-                World.Log.Error($"CameraController: \"CurrentPlayer\" is {index}, but players has {count} ships; the camera follows none.");
+                World.Log.ErrorOnce(ref reportedIndex, $"CameraController: \"CurrentPlayer\" is {index}, but players has {count} ships; the camera follows none.");
             }
 
             return null;
@@ -68,8 +67,7 @@ public sealed class CameraController : Behaviour
         {
             if (!reportedShip)
             {
-                reportedShip = true;
-                World.Log.Error($"CameraController: players[{index}] is not set; the camera follows none.");
+                World.Log.ErrorOnce(ref reportedShip, $"CameraController: players[{index}] is not set; the camera follows none.");
             }
 
             return null;

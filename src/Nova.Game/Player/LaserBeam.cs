@@ -105,7 +105,7 @@ public sealed class LaserBeam : Behaviour
         }
         else if (!reportedLine)
         {
-            Report(ref reportedLine, $"LaserBeam: '{GameObject.Name}' has no LineRenderer; the beam is not drawn.");
+            World.Log.ErrorOnce(ref reportedLine, $"LaserBeam: '{GameObject.Name}' has no LineRenderer; the beam is not drawn.");
         }
 
         var random = World.Random;
@@ -133,7 +133,7 @@ public sealed class LaserBeam : Behaviour
             }
             else if (!reportedSound)
             {
-                Report(ref reportedSound, $"LaserBeam: '{GameObject.Name}' lacks its audio source or mySound; the beam is silent.");
+                World.Log.ErrorOnce(ref reportedSound, $"LaserBeam: '{GameObject.Name}' lacks its audio source or mySound; the beam is silent.");
             }
 
             yield return HumWait;
@@ -159,7 +159,6 @@ public sealed class LaserBeam : Behaviour
             }
         }
 
-
         return false;
     }
 
@@ -173,7 +172,7 @@ public sealed class LaserBeam : Behaviour
 
         if (!reportedLength)
         {
-            Report(ref reportedLength, $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
+            World.Log.ErrorOnce(ref reportedLength, $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
         }
 
         return 0f;
@@ -191,16 +190,6 @@ public sealed class LaserBeam : Behaviour
             }
         }
 
-
         return null;
-    }
-
-    private void Report(ref bool reported, string text)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error(text);
-        }
     }
 }

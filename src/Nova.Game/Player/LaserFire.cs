@@ -44,8 +44,7 @@ public sealed class LaserFire : Behaviour
         {
             if (!reportedEnds)
             {
-                reportedEnds = true;
-                World.Log.Error($"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
+                World.Log.ErrorOnce(ref reportedEnds, $"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
             }
 
             return;

@@ -42,7 +42,7 @@ public sealed class PlayerController : Behaviour
     public Sprite? laserorganeicon;
     public float nextFire;
 
-    // Runtime caches of this port, made at creation and never copied.
+    // Runtime caches, made at creation and never copied.
     private PlayerMovement.CanvasPart<Text>? healthPart;
     private PlayerMovement.CanvasPart<Graphic>? playPanel;
     private StockButton? missilButton;
@@ -89,7 +89,7 @@ public sealed class PlayerController : Behaviour
 
         noOfMissils -= 1;
         Play(sound, nameof(fireRocket));
-        World.Instantiate(PlayerMissil!, Transform.Position, Quaternion.Identity);
+        Instantiate(PlayerMissil!, Transform.Position, Quaternion.Identity);
     }
 
     public void Reheal(AudioSource? sound)
@@ -187,8 +187,7 @@ public sealed class PlayerController : Behaviour
             {
                 if (!reportedBody)
                 {
-                    reportedBody = true;
-                    World.Log.Error($"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
+                    World.Log.ErrorOnce(ref reportedBody, $"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
                 }
 
                 return;
@@ -245,18 +244,15 @@ public sealed class PlayerController : Behaviour
                 continue;
             }
 
-            if (!shot.Exists())
+            if (InstantiateIfSet(shot, point.Transform) is null)
             {
                 if (!reportedShot)
                 {
-                    reportedShot = true;
-                    World.Log.Error($"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
+                    World.Log.ErrorOnce(ref reportedShot, $"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
                 }
 
                 return;
             }
-
-            World.Instantiate(shot!, point.Transform.Position, point.Transform.Rotation);
         }
     }
 
@@ -267,8 +263,7 @@ public sealed class PlayerController : Behaviour
             laser = Transform.Find(LaserChild)?.GameObject;
             if (laser is null && !reportedLaser)
             {
-                reportedLaser = true;
-                World.Log.Error($"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
+                World.Log.ErrorOnce(ref reportedLaser, $"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
             }
         }
 

@@ -226,11 +226,7 @@ public sealed class PlayerMovement : Behaviour
         var camera = World.Rendering.MainCamera;
         if (camera is null)
         {
-            if (!reportedCamera)
-            {
-                reportedCamera = true;
-                World.Log.Error("PlayerMovement: there is no main camera; the ship cannot follow the finger.");
-            }
+            World.Log.ErrorOnce(ref reportedCamera, "PlayerMovement: there is no main camera; the ship cannot follow the finger.");
 
             point = default;
             return false;
@@ -286,8 +282,7 @@ public sealed class PlayerMovement : Behaviour
             found = FindPath(world, root, rest);
             if (found is null && report && !reportedMissing)
             {
-                reportedMissing = true;
-                world.Log.Error($"{owner}: there is no \"{Path}\" in the scene; it is left out.");
+                world.Log.ErrorOnce(ref reportedMissing, $"{owner}: there is no \"{Path}\" in the scene; it is left out.");
             }
 
             return found;
@@ -307,8 +302,7 @@ public sealed class PlayerMovement : Behaviour
                 graphic = go.GetComponent<T>();
                 if (graphic is null && report && !reportedGraphic)
                 {
-                    reportedGraphic = true;
-                    world.Log.Error($"{owner}: \"{Path}\" has no {typeof(T).Name}; it is left out.");
+                    world.Log.ErrorOnce(ref reportedGraphic, $"{owner}: \"{Path}\" has no {typeof(T).Name}; it is left out.");
                 }
             }
 

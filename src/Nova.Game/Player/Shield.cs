@@ -24,10 +24,9 @@ public sealed class Shield : Behaviour
         {
             sound!.Play();
         }
-        else if (!reportedSound)
+        else
         {
-            reportedSound = true;
-            World.Log.Error($"Shield: '{GameObject.Name}' has no AudioSource; the shield is silent.");
+            World.Log.ErrorOnce(ref reportedSound, $"Shield: '{GameObject.Name}' has no AudioSource; the shield is silent.");
         }
     }
 
@@ -58,9 +57,6 @@ public sealed class Shield : Behaviour
             Destroy(o);
         }
 
-        if (shieldExplose.Exists())
-        {
-            Instantiate(shieldExplose!, o.Transform.Position, o.Transform.Rotation);
-        }
+        InstantiateIfSet(shieldExplose, o.Transform);
     }
 }

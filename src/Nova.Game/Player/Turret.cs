@@ -21,7 +21,6 @@ public sealed class Turret : Behaviour
     public List<GameObject> BigbossList = new();
     public GameController? gameController;
 
-    private bool reportedDirector;
     private bool reportedHealth;
 
     protected override void Start()
@@ -32,7 +31,7 @@ public sealed class Turret : Behaviour
         gameController = World.Find("GameController")?.GetComponent<GameController>();
         if (gameController is null)
         {
-            Report(ref reportedDirector, "Turret: there is no active \"GameController\" with a GameController; a boss killed by the missile gives no score.");
+            World.Log.Error("Turret: there is no active \"GameController\" with a GameController; a boss killed by the missile gives no score.");
         }
     }
 
@@ -71,7 +70,7 @@ public sealed class Turret : Behaviour
             HitBoss(o);
         }
 
-        SpawnIfSet(explosion, Transform);
+        InstantiateIfSet(explosion, Transform);
 
         // Every listed enemy goes, hit or not; with nothing listed the missile flies on.
         for (var i = 0; i < ItemsInList.Count; i++)
@@ -83,13 +82,13 @@ public sealed class Turret : Behaviour
 
     private void HitBoss(GameObject o)
     {
-        SpawnIfSet(explosion, o.Transform);
+        InstantiateIfSet(explosion, o.Transform);
         var h = o.GetComponent<enemyHealthController>();
         if (h is null)
         {
             if (!reportedHealth)
             {
-                Report(ref reportedHealth, $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
+                World.Log.ErrorOnce(ref reportedHealth, $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
             }
 
             return;
@@ -119,22 +118,5 @@ public sealed class Turret : Behaviour
         Enemies.AddRange(ItemsInList);
         World.FindGameObjectsWithTag("BigBoss", BigbossList);
         Enemies.AddRange(BigbossList);
-    }
-
-    private void SpawnIfSet(GameObject? template, Transform at)
-    {
-        if (template.Exists())
-        {
-            Instantiate(template!, at.Position, at.Rotation);
-        }
-    }
-
-    private void Report(ref bool reported, string line)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error(line);
-        }
     }
 }

@@ -51,13 +51,13 @@ public sealed class playerBolt : Behaviour
         stateController = World.Find("StateController")?.GetComponent<StateController>();
         if (stateController is null)
         {
-            Report(ref reportedState, "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
+            World.Log.ErrorOnce(ref reportedState, "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
         }
 
         gameController = World.Find("GameController")?.GetComponent<GameController>();
         if (gameController is null)
         {
-            Report(ref reportedDirector, "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
+            World.Log.ErrorOnce(ref reportedDirector, "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class playerBolt : Behaviour
         {
             if (!reportedHealth)
             {
-                Report(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
+                World.Log.ErrorOnce(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
             }
 
             return;
@@ -92,7 +92,7 @@ public sealed class playerBolt : Behaviour
         if (h.health > 0f)
         {
             h.health -= power;
-            SpawnIfSet(hitExplosion, at);
+            InstantiateIfSet(hitExplosion, at);
             RemoveSelf();
         }
 
@@ -110,13 +110,9 @@ public sealed class playerBolt : Behaviour
         var director = gameController.Exists() ? gameController : null;
         director?.AddScore(h.score);
         Destroy(e);
-        if (star1.Exists())
+        if (InstantiateIfSet(star1, at) is null)
         {
-            Instantiate(star1!, at.Position, at.Rotation);
-        }
-        else
-        {
-            Report(ref reportedStar, "playerBolt: star1 is not set; kills leave no star.");
+            World.Log.ErrorOnce(ref reportedStar, "playerBolt: star1 is not set; kills leave no star.");
         }
 
         if (!e.CompareTag("EnemyRocket"))
@@ -138,8 +134,8 @@ public sealed class playerBolt : Behaviour
             BossKilled(director, at);
         }
 
-        SpawnIfSet(blastexplosion, at);
-        SpawnIfSet(explosion, at);
+        InstantiateIfSet(blastexplosion, at);
+        InstantiateIfSet(explosion, at);
     }
 
     // At most one drop per kill, shield first; only the flag used is cleared.
@@ -169,7 +165,7 @@ public sealed class playerBolt : Behaviour
         {
             if (!reportedPickUp)
             {
-                Report(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
+                World.Log.ErrorOnce(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
             }
 
             return;
@@ -187,11 +183,8 @@ public sealed class playerBolt : Behaviour
             director.LevelComplete = true;
         }
 
-        if (BigBossExplose.Exists())
-        {
-            Instantiate(BigBossExplose!, at.Position, at.Rotation);
-            Instantiate(BigBossExplose!, at.Position, at.Rotation);
-        }
+        InstantiateIfSet(BigBossExplose, at);
+        InstantiateIfSet(BigBossExplose, at);
 
         if (director is null)
         {
@@ -230,22 +223,5 @@ public sealed class playerBolt : Behaviour
 
         spentInStep = World.Time.PhysicsStepCount;
         Destroy(GameObject);
-    }
-
-    private void SpawnIfSet(GameObject? template, Transform at)
-    {
-        if (template.Exists())
-        {
-            Instantiate(template!, at.Position, at.Rotation);
-        }
-    }
-
-    private void Report(ref bool reported, string line)
-    {
-        if (!reported)
-        {
-            reported = true;
-            World.Log.Error(line);
-        }
     }
 }

@@ -24,4 +24,27 @@ public class LogTests
             Assert.Equal("line " + (first + i), log.Lines[i].Text);
         }
     }
+
+    [Fact]
+    public void An_error_once_is_written_the_first_time_only_and_each_flag_counts_for_itself()
+    {
+        var log = new Log();
+        var reportedBar = false;
+        log.ErrorOnce(ref reportedBar, "no bar");
+        log.ErrorOnce(ref reportedBar, "no bar");
+        log.ErrorOnce(ref reportedBar, "still no bar");
+
+        Assert.True(reportedBar);
+        Assert.Equal(new LogLine("no bar", true), Assert.Single(log.Lines));
+
+        var reportedCamera = false;
+        log.ErrorOnce(ref reportedCamera, "no camera");
+        Assert.Equal(new LogLine("no camera", true), log.Lines[^1]);
+        Assert.Equal(2, log.Lines.Count);
+
+        // A flag already set (by an earlier report elsewhere) keeps the line out.
+        var reportedShip = true;
+        log.ErrorOnce(ref reportedShip, "no ship");
+        Assert.False(log.Contains("no ship"));
+    }
 }

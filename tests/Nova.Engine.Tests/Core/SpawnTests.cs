@@ -69,6 +69,18 @@ public class SpawnTests
         public List<int> Cache => _cache;
     }
 
+    public sealed class Launcher : Behaviour
+    {
+        public GameObject? Launch(GameObject? template, Transform at) => InstantiateIfSet(template, at);
+    }
+
+    public enum TemplateState
+    {
+        Unset,
+        Removed,
+        Set,
+    }
+
     private static (World World, GameObject Template, Gun Gun, GameObject Outside) BuildTemplate()
     {
         var world = new World();
@@ -244,5 +256,39 @@ public class SpawnTests
         }
 
         Assert.Same(barrel, route.Main.Part);
+    }
+
+    [Theory]
+    [InlineData(TemplateState.Unset)]
+    [InlineData(TemplateState.Removed)]
+    [InlineData(TemplateState.Set)]
+    public void An_optional_template_is_copied_at_the_transforms_pose_only_while_it_is_set(TemplateState state)
+    {
+        var world = new World();
+        var launcher = world.CreateObject("Launcher").AddComponent<Launcher>();
+        var spot = world.CreateObject("Spot").Transform;
+        spot.Position = new Vector3(3, 0, -2);
+        spot.Rotation = Quat.Euler(0, 90, 0);
+        var template = world.CreateTemplate("Spark");
+        if (state == TemplateState.Removed)
+        {
+            world.DestroyImmediate(template);
+        }
+
+        var copy = launcher.Launch(state == TemplateState.Unset ? null : template, spot);
+
+        if (state != TemplateState.Set)
+        {
+            Assert.Null(copy);
+            Assert.Null(world.Find("Spark(Clone)"));
+            return;
+        }
+
+        Assert.NotNull(copy);
+        Assert.Same(copy, world.Find("Spark(Clone)"));
+        Assert.False(copy.IsTemplate);
+        Assert.Equal(spot.Position, copy.Transform.Position);
+        Assert.Equal(spot.Rotation, copy.Transform.Rotation);
+        Assert.Null(copy.Transform.Parent);
     }
 }

@@ -120,7 +120,7 @@ public sealed class CombatFixture
 
         var ship = f.Ship!;
         ship.AddComponent<Rigidbody>().UseGravity = false;
-        ship.CreateChild(PlayerController.LaserChild).SetActive(false);
+        ship.CreateChild("LaserStart").SetActive(false);
         Cannon = ship.CreateChild("ShotSpawn");
         Cannon.Transform.LocalPosition = CannonAt;
 
