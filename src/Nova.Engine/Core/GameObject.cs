@@ -76,6 +76,12 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>
+    /// Every callback some behaviour of this object has ever overridden: lets a trigger contact skip objects
+    /// that cannot listen to it without walking their components. Never narrowed, so it may over-report.
+    /// </summary>
+    internal Callbacks ListenedCallbacks;
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value) => World.Lifecycle.SetActive(this, value);
@@ -116,6 +122,11 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        if (component is Behaviour)
+        {
+            ListenedCallbacks |= CallbackTable.For(component.GetType());
+        }
+
         World.Lifecycle.ComponentAdded(component);
         return component;
     }

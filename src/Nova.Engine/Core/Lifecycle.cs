@@ -347,6 +347,11 @@ internal sealed class Lifecycle
             TriggerPhase.Stay => Callbacks.TriggerStay,
             _ => Callbacks.TriggerExit,
         };
+        if ((target.ListenedCallbacks & flag) == 0)
+        {
+            return;
+        }
+
         var components = target.ComponentList;
         target.BeginWalk();
         for (var i = 0; i < components.Count; i++)

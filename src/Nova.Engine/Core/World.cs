@@ -583,6 +583,8 @@ public sealed class World : IDisposable
             _copy.Add(source, made);
         }
 
+        copy.ListenedCallbacks = original.ListenedCallbacks;
+
         var children = original.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {

@@ -12,6 +12,9 @@ namespace Nova.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
+    // Radians per second squared; a spin slower than 1e-9 rad/s is no spin.
+    private const float MinSpinSquared = 1e-18f;
+
     public bool UseGravity = true;
 
     public bool IsKinematic;
@@ -199,6 +202,12 @@ public sealed class Rigidbody : Behaviour
         if (angularDrag > 0f && float.IsFinite(angularDrag) && w != Vector3.Zero)
         {
             w /= 1f + (angularDrag * dt);
+        }
+
+        // A spin worn down by drag ends: far below this its length rounds to 0 and the axis would be NaN.
+        if (w.LengthSquared() < MinSpinSquared)
+        {
+            w = Vector3.Zero;
         }
 
         if (drag < 0f || angularDrag < 0f || !float.IsFinite(drag) || !float.IsFinite(angularDrag))

@@ -71,6 +71,7 @@ public sealed partial class GameController : Behaviour
     private bool reportedScoreText;
     private bool reportedWavesText;
     private bool reportedShip;
+    private bool reportedShipParts;
     private bool reportedPattern;
 
     public bool IsGameOver => gameOver;
@@ -345,9 +346,9 @@ public sealed partial class GameController : Behaviour
         var movement = ship.GetComponent<PlayerMovement>();
         var home = ship.GetComponent<GoHome>();
         // Called on every step once the planet is complete, so the line is built only for its one report.
-        if ((controller is null || movement is null || home is null) && !reportedShip)
+        if ((controller is null || movement is null || home is null) && !reportedShipParts)
         {
-            World.Log.ErrorOnce(ref reportedShip, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
+            World.Log.ErrorOnce(ref reportedShipParts, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
         }
 
         if (controller is not null)

@@ -53,6 +53,24 @@ public class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(1e-30f)]
+    [InlineData(1e-22f)]
+    public void A_spin_worn_down_to_nothing_stops_instead_of_turning_the_body_into_nan(float spin)
+    {
+        var world = new World();
+        var body = Body(world.CreateObject("Rock"), kinematic: false);
+        var turned = Quaternion.CreateFromAxisAngle(Vec3.Up, 1f);
+        body.Transform.Rotation = turned;
+        body.AngularVelocity = new Vector3(spin, 0f, spin);
+
+        world.Run(3, Step);
+
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(turned, body.Transform.Rotation);
+        Assert.DoesNotContain(world.Log.Lines, l => l.IsError);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 2f, 0.1f)]
     [InlineData(ForceMode.Acceleration, 2f, 0.2f)]
     [InlineData(ForceMode.Impulse, 2f, 5f)]
