@@ -22,6 +22,7 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(world);
         Register(world, -1, SandboxScene.Name, _ => SandboxScene.Build(world, false));
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
+        Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
     }
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>

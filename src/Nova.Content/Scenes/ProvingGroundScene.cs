@@ -1,0 +1,213 @@
+using System.Numerics;
+using Nova.Content.Art;
+using Nova.Content.Audio;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+using Nova.Game.Level;
+using Nova.Game.Player;
+
+namespace Nova.Content.Scenes;
+
+/// <summary>
+/// A developer's proving ground for the combat loop, registered by name only: the ship flies under a
+/// top-down camera against the test spawner, on a canvas with the play panel's paths, so every combat
+/// component can be watched at work in the window. Hold the finger (the mouse button) to steer and fire;
+/// lift it for slow motion and the weapon buttons. Keys: N next enemy template, M missile, R repair, L laser,
+/// Space shield, U two more cannons, Enter a fresh start. The level director is there but switched off (its
+/// wave scripts need a play scene's build index); it still takes the score of every kill and shows it.
+/// </summary>
+public static class ProvingGroundScene
+{
+    public const string Name = "ProvingGround";
+    public const string ShipName = "Ship";
+    public const string DirectorName = "GameController";
+    public const string DirectorTag = "GameController";
+    public const string BoundaryTag = "Boundary";
+
+    public const string ScorePath = "Canvas/PlayPanel/Score/ScoreValue";
+    public const string EnemyLabelPath = "Canvas/PlayPanel/EnemyLabel";
+    public const string GameOverPanelPath = "Canvas/GameOverPanel";
+
+    /// <summary>Half the height the camera sees: z from -2 to 26 in the 9:16 frame, so x about -7.9 to 7.9.</summary>
+    public const float OrthographicSize = 14f;
+
+    /// <summary>The star strips repeat every this many units along z.</summary>
+    public const float StarTile = 14f;
+
+    public static readonly Vector3 CameraPosition = new(0f, 20f, 12f);
+    public static readonly Vector3 ShipStart = new(0f, 0f, 2f);
+
+    /// <summary>Whatever leaves this box is removed: wide enough for the figure eight's start at x = -14 and the spawns at z = 40.</summary>
+    public static readonly Vector3 BoundaryCentre = new(0f, 0f, 19f);
+
+    public static readonly Vector3 BoundarySize = new(34f, 20f, 56f);
+
+    /// <summary>The ship's bolts go once they leave this box, just past the visible field.</summary>
+    public static readonly Vector3 BoltCatcherCentre = new(0f, 0f, 12f);
+
+    public static readonly Vector3 BoltCatcherSize = new(20f, 20f, 32f);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Rendering.AmbientColor = Palette.Ambient;
+        var art = new ProvingGroundArt();
+        BuildCamera(world);
+        BuildLight(world);
+        BuildStars(world);
+        BuildVolumes(world);
+
+        // Keys first: the canvas buttons name their operations.
+        var controls = world.CreateObject("ProvingGround");
+        var keys = controls.AddComponent<ProvingGroundKeys>();
+        var canvas = ProvingGroundCanvas.Build(world, keys);
+        BuildDirector(world, canvas.Score);
+
+        var effects = new ProvingGroundEffects(world, art);
+        var ship = ProvingGroundShip.Build(world, art, effects, ShipStart);
+        var spawner = ProvingGroundEnemies.Build(world, art, effects);
+
+        keys.Ship = ship;
+        keys.ShipShield = ship.Transform.Find("Shield")?.GameObject.GetComponent<Shield>();
+        keys.Info = ship.GetComponent<SpaceshipInfo>();
+        keys.MissileSound = Sound(controls, SoundBank.Shared.MissileLaunch, 0.7f);
+        keys.RepairSound = Sound(controls, SoundBank.Shared.Repair, 0.7f);
+        keys.LaserSound = Sound(controls, SoundBank.Shared.LaserHum, 0.6f);
+        keys.UpgradeSound = Sound(controls, SoundBank.Shared.WeaponUpgrade, 0.6f);
+
+        var hud = controls.AddComponent<ProvingGroundHud>();
+        hud.Movement = ship.GetComponent<PlayerMovement>();
+        hud.FollowButtons = canvas.FollowButtons;
+        hud.Anchors =
+        [
+            ship.Transform.Find("MissilBtnPosition")!,
+            ship.Transform.Find("ReheallBtnPosition")!,
+            ship.Transform.Find("LaserBtnPosition")!,
+        ];
+        hud.PanelButtons = canvas.PanelButtons;
+        hud.Spawner = spawner;
+        hud.EnemyLabel = canvas.EnemyLabel;
+        hud.EnemyNames = [.. ProvingGroundEnemies.Names];
+
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = SoundBank.Shared.PlayMusic;
+        music.Loop = true;
+        music.Volume = 0.45f;
+    }
+
+    private static AudioSource Sound(GameObject go, AudioClip clip, float volume)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.PlayOnAwake = false;
+        return source;
+    }
+
+    private static void BuildCamera(World world)
+    {
+        var go = world.CreateObject("Main Camera");
+        go.Tag = Camera.MainCameraTag;
+        go.Transform.Position = CameraPosition;
+        go.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = OrthographicSize;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 100f;
+        camera.ClearColor = Palette.SpaceDeep;
+        go.AddComponent<AudioListener>();
+    }
+
+    private static void BuildLight(World world)
+    {
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(55f, 145f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Sunlight;
+        light.Intensity = 1.1f;
+    }
+
+    // Two strips of stars under the play plane, scrolling down the screen at different speeds.
+    private static void BuildStars(World world)
+    {
+        var material = ProvingGroundArt.Transparent(Materials.Unlit("Star", RgbaColor.White));
+        StarStrip(world, "StarsFar", -12f, 240, 0.05f, 0.1f, Palette.StarDim, -1.2f, material, 11);
+        StarStrip(world, "StarsNear", -6f, 70, 0.1f, 0.17f, Palette.StarBright, -3f, material, 23);
+    }
+
+    // One mesh of small quads over a tile of the field, laid three tiles deep so the wrap at the tile
+    // length never shows an empty band: the strip starts a tile below the view and reaches its top.
+    private static void StarStrip(World world, string name, float height, int count, float minSize, float maxSize, RgbaColor color, float speed, Material material, int seed)
+    {
+        const float halfWidth = 9f;
+        const int copies = 3;
+        var random = new Random(seed);
+        var quad = MeshLibrary.Plane();
+        var builder = new MeshBuilder();
+        for (var i = 0; i < count; i++)
+        {
+            var x = ((float)random.NextDouble() * 2f - 1f) * halfWidth;
+            var z = (float)random.NextDouble() * StarTile;
+            var size = minSize + ((float)random.NextDouble() * (maxSize - minSize));
+            var tint = RgbaColor.Lerp(color, Palette.Cyan, (float)random.NextDouble() * 0.3f).WithAlpha(0.55f + ((float)random.NextDouble() * 0.45f));
+            for (var c = 0; c < copies; c++)
+            {
+                builder.AddPart(quad, new Vector3(x, 0f, z + (c * StarTile)), Quaternion.Identity, new Vector3(size, 1f, size), tint);
+            }
+        }
+
+        var go = world.CreateObject(name);
+        go.Transform.Position = new Vector3(0f, height, CameraPosition.Z - OrthographicSize - StarTile);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build(name);
+        renderer.Material = material;
+        var scroller = go.AddComponent<BGScroller>();
+        scroller.scrollSpeed = speed;
+        scroller.tileSizeZ = StarTile;
+    }
+
+    // The play-field box that removes what leaves it, and the tighter one that catches the ship's bolts. The
+    // catcher is tagged like the boundary, so hazards, which wear down from any other contact, ignore it.
+    private static void BuildVolumes(World world)
+    {
+        var boundary = world.CreateObject("Boundary");
+        boundary.Tag = BoundaryTag;
+        boundary.Transform.Position = BoundaryCentre;
+        var box = boundary.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = BoundarySize;
+        var body = boundary.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        boundary.AddComponent<DestroyByBoundary>();
+
+        var catcher = world.CreateObject("BoltCatcher");
+        catcher.Tag = BoundaryTag;
+        catcher.Transform.Position = BoltCatcherCentre;
+        var volume = catcher.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = BoltCatcherSize;
+        catcher.AddComponent<DestoryPlayerBolts>();
+    }
+
+    // Switched off: without a play scene's build index it would start no wave script and only report so.
+    // Off, it still adds up the score of every kill and writes it to the strip.
+    private static void BuildDirector(World world, Text score)
+    {
+        var go = world.CreateObject(DirectorName);
+        go.Tag = DirectorTag;
+        var director = go.AddComponent<GameController>();
+        director.scoreText = score;
+
+        // Two empty formation patterns, so a cleared formation group has something to switch between.
+        director.pattern = [go.CreateChild("FormationPatternA"), go.CreateChild("FormationPatternB")];
+        director.Enabled = false;
+
+        world.CreateObject("StateController").AddComponent<StateController>();
+    }
+}
