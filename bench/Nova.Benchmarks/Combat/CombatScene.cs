@@ -91,8 +91,6 @@ public sealed class CombatScene
 
     public World World { get; }
 
-    public GameController Director => _director;
-
     /// <summary>Plays on for some game seconds.</summary>
     public void WarmUp(float seconds)
     {
@@ -607,7 +605,6 @@ public sealed class CombatScene
     // them): straight movers have a negative speed and their cannon points face down the screen.
     private void Dress(GameObject go, Kind kind, float health, int score, bool spawned)
     {
-        var random = World.Random;
         go.Tag = "Enemy";
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
+using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 
 namespace Nova.Content.Scenes;
@@ -46,6 +47,33 @@ internal sealed class ProvingGroundArt
         point.Layer = parent.Layer;
         point.Transform.LocalPosition = localPosition;
         return point;
+    }
+
+    /// <summary>A body without gravity and a trigger box: how everything here that flies or can be hit meets the rest.</summary>
+    public static BoxCollider TriggerBody(GameObject go, Vector3 size, bool kinematic = false)
+    {
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = size;
+        return volume;
+    }
+
+    /// <summary>Glowing particles left behind in the world, changing colour and size over their life.</summary>
+    public ParticleSystem Particles(GameObject go, FloatRange speed, FloatRange life, FloatRange size, float endSize, RgbaColor start, RgbaColor end)
+    {
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.StartSpeed = speed;
+        particles.StartLifetime = life;
+        particles.StartSize = size;
+        particles.EndSize = endSize;
+        particles.StartColor = start;
+        particles.EndColor = end;
+        particles.SimulationSpace = ParticleSimulationSpace.World;
+        particles.Material = Glow;
+        return particles;
     }
 
     /// <summary>A thin fading streak behind something moving.</summary>

@@ -15,7 +15,6 @@ internal static class ProvingGroundCanvas
 {
     public const string ScreenCanvasName = "CanvasScreen";
     public const string PlayPanelName = "PlayPanel";
-    public const string GameOverPanelName = "GameOverPanel";
 
     public const float Width = 720f;
     public const float Height = 1280f;
@@ -93,7 +92,7 @@ internal static class ProvingGroundCanvas
 
     private static void BuildGameOver(GameObject canvas, ProvingGroundKeys keys)
     {
-        var panel = UiLayout.AddPanel(canvas, GameOverPanelName, new UiRect(60f, 440f, 600f, 330f)).GameObject;
+        var panel = UiLayout.AddPanel(canvas, GameController.GameOverPanel, new UiRect(60f, 440f, 600f, 330f)).GameObject;
         UiLayout.AddLabel(panel, "Title", new UiRect(0f, 30f, 600f, 80f), "Ship lost", UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter);
         UiLayout.AddLabel(panel, "Hint", new UiRect(0f, 114f, 600f, 36f), "Enter or the button flies again", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
         UiLayout.AddButton(panel, "Again", new UiRect(150f, 190f, 300f, UiLayout.ButtonHeight), "Fly again", Palette.Violet, keys, nameof(ProvingGroundKeys.Restart));

@@ -81,21 +81,13 @@ internal sealed class ProvingGroundEffects
         AudioClip? sound)
     {
         var go = _world.CreateTemplate(name);
-        var particles = go.AddComponent<ParticleSystem>();
+        var particles = _art.Particles(go, speed, life, size, endSize, start, end);
         particles.Shape = ParticleShape.Point;
         particles.Looping = false;
         particles.Duration = 0.1f;
         particles.EmissionRate = 0f;
         particles.Bursts.Add(new ParticleBurst(0f, count));
         particles.MaxParticles = count;
-        particles.StartSpeed = speed;
-        particles.StartLifetime = life;
-        particles.StartSize = size;
-        particles.EndSize = endSize;
-        particles.StartColor = start;
-        particles.EndColor = end;
-        particles.SimulationSpace = ParticleSimulationSpace.World;
-        particles.Material = _art.Glow;
         go.AddComponent<DestroyByTime>().lifetime = lifetime;
         if (sound is not null)
         {

@@ -119,12 +119,7 @@ internal static class ProvingGroundEnemies
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = kinematic;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = size;
+        ProvingGroundArt.TriggerBody(go, size, kinematic);
         return go;
     }
 
@@ -385,11 +380,7 @@ internal static class ProvingGroundEnemies
     {
         var go = world.CreateTemplate(name);
         go.Tag = tag;
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        var volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = size;
+        ProvingGroundArt.TriggerBody(go, size);
         return go;
     }
 }

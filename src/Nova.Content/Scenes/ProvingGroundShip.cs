@@ -76,11 +76,7 @@ internal static class ProvingGroundShip
         BuildModel(ship, art);
 
         // Not kinematic: the keyboard steers through the body's velocity.
-        var body = ship.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        var hull = ship.AddComponent<BoxCollider>();
-        hull.IsTrigger = true;
-        hull.Size = new Vector3(2.2f, 4f, 2.6f);
+        ProvingGroundArt.TriggerBody(ship, new Vector3(2.2f, 4f, 2.6f));
 
         var cannons = new List<GameObject>();
         for (var i = 0; i < CannonPoints.Length; i++)
@@ -156,20 +152,12 @@ internal static class ProvingGroundShip
     {
         var go = ProvingGroundArt.Point(ship, name, position);
         go.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
-        var particles = go.AddComponent<ParticleSystem>();
+        var particles = art.Particles(go, new FloatRange(2.5f, 3.5f), new FloatRange(0.2f, 0.35f), new FloatRange(0.3f, 0.4f), 0.1f, Palette.EngineGlow, Palette.Blue.WithAlpha(0f));
         particles.Shape = ParticleShape.Cone;
         particles.ConeAngle = 8f;
         particles.ShapeRadius = 0.06f;
-        particles.StartSpeed = new FloatRange(2.5f, 3.5f);
-        particles.StartLifetime = new FloatRange(0.2f, 0.35f);
-        particles.StartSize = new FloatRange(0.3f, 0.4f);
-        particles.EndSize = 0.1f;
-        particles.StartColor = Palette.EngineGlow;
-        particles.EndColor = Palette.Blue.WithAlpha(0f);
         particles.EmissionRate = 90f;
         particles.MaxParticles = 60;
-        particles.SimulationSpace = ParticleSimulationSpace.World;
-        particles.Material = art.Glow;
     }
 
     // The weapon buttons' icons: the full one while there is stock, the red one once it is spent.
@@ -192,11 +180,7 @@ internal static class ProvingGroundShip
         ModelKit.Part(bolt, "Core", art.Capsule, Materials.Unlit("BoltCore", RgbaColor.White), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.09f, 0.4f, 0.09f));
         ModelKit.Part(bolt, "Glow", art.Capsule, ProvingGroundArt.Transparent(Materials.Unlit("BoltGlow", Palette.BoltYellow.WithAlpha(0.6f))), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.22f, 0.5f, 0.22f));
 
-        var body = bolt.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        var collider = bolt.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Size = new Vector3(0.3f, 3f, 1f);
+        ProvingGroundArt.TriggerBody(bolt, new Vector3(0.3f, 3f, 1f));
         bolt.AddComponent<Mover>().speed = BoltSpeed;
 
         var hit = bolt.AddComponent<playerBolt>();
@@ -232,11 +216,7 @@ internal static class ProvingGroundShip
         ModelKit.Part(missile, "Flame", art.Sphere, Materials.Unlit("MissileFlame", Palette.BoltYellow), new Vector3(0f, 0f, -0.5f), new Vector3(0.16f, 0.16f, 0.26f));
         art.Trail(missile, 0.5f, 0.22f, RgbaColor.White.WithAlpha(0.7f), Palette.Steel.WithAlpha(0f));
 
-        var rigidbody = missile.AddComponent<Rigidbody>();
-        rigidbody.UseGravity = false;
-        var collider = missile.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Size = new Vector3(0.6f, 3f, 1.2f);
+        ProvingGroundArt.TriggerBody(missile, new Vector3(0.6f, 3f, 1.2f));
 
         var turret = missile.AddComponent<Turret>();
         turret.speed = MissileSpeed;
@@ -274,20 +254,12 @@ internal static class ProvingGroundShip
         Arm(burn, effects);
 
         var end = ProvingGroundArt.Point(laser, "LaserEnd", new Vector3(0f, 0f, LaserReach));
-        var glow = end.AddComponent<ParticleSystem>();
+        var glow = art.Particles(end, new FloatRange(0.5f, 2f), new FloatRange(0.15f, 0.3f), new FloatRange(0.3f, 0.6f), 0.1f, Palette.BoltYellow, Palette.Red.WithAlpha(0f));
         glow.PlayOnAwake = false;
         glow.Shape = ParticleShape.Sphere;
         glow.ShapeRadius = 0.3f;
-        glow.StartSpeed = new FloatRange(0.5f, 2f);
-        glow.StartLifetime = new FloatRange(0.15f, 0.3f);
-        glow.StartSize = new FloatRange(0.3f, 0.6f);
-        glow.EndSize = 0.1f;
-        glow.StartColor = Palette.BoltYellow;
-        glow.EndColor = Palette.Red.WithAlpha(0f);
         glow.EmissionRate = 60f;
         glow.MaxParticles = 40;
-        glow.SimulationSpace = ParticleSimulationSpace.World;
-        glow.Material = art.Glow;
     }
 
     // Off until raised: a translucent blue bubble that sweeps away what it touches.

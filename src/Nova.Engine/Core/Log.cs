@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nova.Engine.Core;
 
 /// <summary>
@@ -61,6 +63,18 @@ public sealed class Log : IDisposable
 
         reported = true;
         Error(text);
+    }
+
+    /// <summary>The same for a line with holes: it is formatted only for its one report.</summary>
+    public void ErrorOnce(ref bool reported, [InterpolatedStringHandlerArgument(nameof(reported))] ref ErrorOnceHandler text)
+    {
+        if (reported)
+        {
+            return;
+        }
+
+        reported = true;
+        Error(text.ToStringAndClear());
     }
 
     /// <summary>Whether any kept line contains the given text.</summary>

@@ -12,7 +12,7 @@ namespace Nova.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    // Radians per second squared; a spin slower than 1e-9 rad/s is no spin.
+    // The square of a spin speed: a spin slower than 1e-9 rad/s is no spin.
     private const float MinSpinSquared = 1e-18f;
 
     public bool UseGravity = true;

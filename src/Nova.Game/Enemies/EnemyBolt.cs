@@ -29,7 +29,7 @@ public sealed class EnemyBolt : Behaviour
     protected override void Awake()
     {
         gameController = World.Find(DirectorName)?.GetComponent<GameController>();
-        if (gameController is null && !reportedDirector)
+        if (gameController is null)
         {
             World.Log.ErrorOnce(ref reportedDirector, $"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
         }
@@ -45,11 +45,7 @@ public sealed class EnemyBolt : Behaviour
         var p = other.GetComponent<PlayerController>();
         if (p is null)
         {
-            if (!reportedController)
-            {
-                World.Log.ErrorOnce(ref reportedController, $"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
-            }
-
+            World.Log.ErrorOnce(ref reportedController, $"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
             return;
         }
 

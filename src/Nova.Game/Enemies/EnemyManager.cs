@@ -91,11 +91,7 @@ public sealed class EnemyManager : Behaviour
         var template = enemies is not null && index >= 0 && index < enemies.Count ? enemies[index] : null;
         if (!template.Exists())
         {
-            if (!reportedTemplate)
-            {
-                World.Log.ErrorOnce(ref reportedTemplate, $"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
-            }
-
+            World.Log.ErrorOnce(ref reportedTemplate, $"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
             return;
         }
 

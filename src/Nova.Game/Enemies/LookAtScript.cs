@@ -18,7 +18,7 @@ public sealed class LookAtScript : Behaviour
         {
             self.Transform.LookAt(camera.Transform);
         }
-        else if (!reportedCamera)
+        else
         {
             self.World.Log.ErrorOnce(ref reportedCamera, $"{owner}: there is no main camera for '{self.GameObject.Name}' to face.");
         }

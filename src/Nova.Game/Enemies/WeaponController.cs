@@ -72,17 +72,11 @@ public sealed class WeaponController : Behaviour
         firecount += 1;
         if (!Laserbolt.Exists())
         {
-            if (!reportedLaserbolt)
-            {
-                World.Log.ErrorOnce(ref reportedLaserbolt, $"WeaponController: on '{GameObject.Name}' the laser bolt template is gone; its laser fires nothing.");
-            }
+            World.Log.ErrorOnce(ref reportedLaserbolt, $"WeaponController: on '{GameObject.Name}' the laser bolt template is gone; its laser fires nothing.");
         }
         else if (!LaserSpawn.Exists())
         {
-            if (!reportedLaserSpawn)
-            {
-                World.Log.ErrorOnce(ref reportedLaserSpawn, $"WeaponController: on '{GameObject.Name}' LaserSpawn is not set; its laser fires nothing.");
-            }
+            World.Log.ErrorOnce(ref reportedLaserSpawn, $"WeaponController: on '{GameObject.Name}' LaserSpawn is not set; its laser fires nothing.");
         }
         else
         {
@@ -116,11 +110,7 @@ public sealed class WeaponController : Behaviour
     {
         if (points is null)
         {
-            if (!reported)
-            {
-                World.Log.ErrorOnce(ref reported, $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it.");
-            }
-
+            World.Log.ErrorOnce(ref reported, $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it.");
             return;
         }
 
@@ -129,11 +119,7 @@ public sealed class WeaponController : Behaviour
             var point = points[i];
             if (!point.Exists())
             {
-                if (!reported)
-                {
-                    World.Log.ErrorOnce(ref reported, $"WeaponController: {listName}[{i.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
-                }
-
+                World.Log.ErrorOnce(ref reported, $"WeaponController: {listName}[{i.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
                 continue;
             }
 

@@ -26,11 +26,7 @@ public sealed class follow : Behaviour
         var count = Target?.Count ?? 0;
         if (index < 0 || index >= count)
         {
-            if (!reportedTargets)
-            {
-                World.Log.ErrorOnce(ref reportedTargets, $"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
-            }
-
+            World.Log.ErrorOnce(ref reportedTargets, $"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
             return;
         }
 

@@ -46,11 +46,7 @@ public sealed class BGScroller : Behaviour
         var d = Offset(World.Time.TimeAsDouble, scrollSpeed, tileSizeZ);
         if (float.IsNaN(d))
         {
-            if (!reportedTile)
-            {
-                World.Log.ErrorOnce(ref reportedTile, $"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
-            }
-
+            World.Log.ErrorOnce(ref reportedTile, $"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
             return;
         }
 

@@ -76,11 +76,7 @@ public sealed class DestroyByContact : Behaviour
         var controller = ship.GetComponent<PlayerController>();
         if (controller is null)
         {
-            if (!reportedController)
-            {
-                World.Log.ErrorOnce(ref reportedController, $"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
-            }
-
+            World.Log.ErrorOnce(ref reportedController, $"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
             return;
         }
 
@@ -97,7 +93,7 @@ public sealed class DestroyByContact : Behaviour
 
     private void SpawnPlayerExplosion(GameObject at)
     {
-        if (InstantiateIfSet(playerExplosion, at.Transform) is null && !reportedPlayerExplosion)
+        if (InstantiateIfSet(playerExplosion, at.Transform) is null)
         {
             World.Log.ErrorOnce(ref reportedPlayerExplosion, $"DestroyByContact: playerExplosion of '{GameObject.Name}' is not set; its big explosions are not shown.");
         }

@@ -283,7 +283,7 @@ public sealed partial class GameController : Behaviour
             {
                 pattern[i].SetActive(i == k);
             }
-            else if (!reportedPattern)
+            else
             {
                 World.Log.ErrorOnce(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
             }
@@ -345,8 +345,7 @@ public sealed partial class GameController : Behaviour
         var controller = ship.GetComponent<PlayerController>();
         var movement = ship.GetComponent<PlayerMovement>();
         var home = ship.GetComponent<GoHome>();
-        // Called on every step once the planet is complete, so the line is built only for its one report.
-        if ((controller is null || movement is null || home is null) && !reportedShipParts)
+        if (controller is null || movement is null || home is null)
         {
             World.Log.ErrorOnce(ref reportedShipParts, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
         }
@@ -389,12 +388,7 @@ public sealed partial class GameController : Behaviour
             bar = World.Find(path)?.GetComponent<Image>();
             if (bar is null)
             {
-                // The line is built only once: a missing bar is met on every step.
-                if (!reported)
-                {
-                    World.Log.ErrorOnce(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
-                }
-
+                World.Log.ErrorOnce(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
                 return;
             }
 

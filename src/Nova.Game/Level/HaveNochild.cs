@@ -16,25 +16,6 @@ public sealed class HaveNochild : Behaviour
     private GameController? gameController;
     private bool cleared;
 
-    /// <summary>
-    /// Adds the transforms of every active object of the subtree, the root included, at any depth. Inactive
-    /// objects hide their whole branch. The list is the caller's and is not cleared here.
-    /// </summary>
-    internal static void CollectActive(Transform root, List<Transform> into)
-    {
-        if (root.IsDestroyed || !root.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        into.Add(root);
-        var children = root.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            CollectActive(children[i], into);
-        }
-    }
-
     /// <summary>The director tagged "GameController"; looked for again when the one found at creation is gone.</summary>
     internal static GameController? FindDirector(World world, ref GameController? cached)
     {
@@ -50,8 +31,8 @@ public sealed class HaveNochild : Behaviour
 
     protected override void Update()
     {
-        childs.Clear();
-        CollectActive(Transform, childs);
+        // The active objects of the subtree, itself included; a switched-off one hides its whole branch.
+        GameObject.GetComponentsInChildren(childs);
         if (childs.Count > ClearedAtOrBelow || cleared)
         {
             return;

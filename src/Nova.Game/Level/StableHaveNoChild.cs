@@ -24,8 +24,7 @@ public sealed class StableHaveNoChild : Behaviour
 
     protected override void Update()
     {
-        childs.Clear();
-        HaveNochild.CollectActive(Transform, childs);
+        GameObject.GetComponentsInChildren(childs);
         World.Log.Info(CountText(childs.Count));
         if (childs.Count > HaveNochild.ClearedAtOrBelow || cleared)
         {

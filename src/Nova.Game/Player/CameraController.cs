@@ -54,22 +54,14 @@ public sealed class CameraController : Behaviour
         var count = players?.Count ?? 0;
         if (index < 0 || index >= count)
         {
-            if (!reportedIndex)
-            {
-                World.Log.ErrorOnce(ref reportedIndex, $"CameraController: \"CurrentPlayer\" is {index}, but players has {count} ships; the camera follows none.");
-            }
-
+            World.Log.ErrorOnce(ref reportedIndex, $"CameraController: \"CurrentPlayer\" is {index}, but players has {count} ships; the camera follows none.");
             return null;
         }
 
         var ship = players![index];
         if (ship is null)
         {
-            if (!reportedShip)
-            {
-                World.Log.ErrorOnce(ref reportedShip, $"CameraController: players[{index}] is not set; the camera follows none.");
-            }
-
+            World.Log.ErrorOnce(ref reportedShip, $"CameraController: players[{index}] is not set; the camera follows none.");
             return null;
         }
 

@@ -103,7 +103,7 @@ public sealed class LaserBeam : Behaviour
             line.StartColor = color;
             line.EndColor = color;
         }
-        else if (!reportedLine)
+        else
         {
             World.Log.ErrorOnce(ref reportedLine, $"LaserBeam: '{GameObject.Name}' has no LineRenderer; the beam is not drawn.");
         }
@@ -131,7 +131,7 @@ public sealed class LaserBeam : Behaviour
             {
                 audio!.PlayOneShot(mySound, HumVolume);
             }
-            else if (!reportedSound)
+            else
             {
                 World.Log.ErrorOnce(ref reportedSound, $"LaserBeam: '{GameObject.Name}' lacks its audio source or mySound; the beam is silent.");
             }
@@ -170,11 +170,7 @@ public sealed class LaserBeam : Behaviour
             return maxLength;
         }
 
-        if (!reportedLength)
-        {
-            World.Log.ErrorOnce(ref reportedLength, $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
-        }
-
+        World.Log.ErrorOnce(ref reportedLength, $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
         return 0f;
     }
 

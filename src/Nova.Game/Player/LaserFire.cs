@@ -42,11 +42,7 @@ public sealed class LaserFire : Behaviour
 
         if (!start.Exists() || !end.Exists())
         {
-            if (!reportedEnds)
-            {
-                World.Log.ErrorOnce(ref reportedEnds, $"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
-            }
-
+            World.Log.ErrorOnce(ref reportedEnds, $"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
             return;
         }
 

@@ -185,11 +185,7 @@ public sealed class PlayerController : Behaviour
             body = GetComponent<Rigidbody>();
             if (body is null)
             {
-                if (!reportedBody)
-                {
-                    World.Log.ErrorOnce(ref reportedBody, $"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
-                }
-
+                World.Log.ErrorOnce(ref reportedBody, $"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
                 return;
             }
         }
@@ -246,11 +242,7 @@ public sealed class PlayerController : Behaviour
 
             if (InstantiateIfSet(shot, point.Transform) is null)
             {
-                if (!reportedShot)
-                {
-                    World.Log.ErrorOnce(ref reportedShot, $"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
-                }
-
+                World.Log.ErrorOnce(ref reportedShot, $"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
                 return;
             }
         }
@@ -261,7 +253,7 @@ public sealed class PlayerController : Behaviour
         if (!laser.Exists())
         {
             laser = Transform.Find(LaserChild)?.GameObject;
-            if (laser is null && !reportedLaser)
+            if (laser is null)
             {
                 World.Log.ErrorOnce(ref reportedLaser, $"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
             }

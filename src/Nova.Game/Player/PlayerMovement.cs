@@ -280,7 +280,7 @@ public sealed class PlayerMovement : Behaviour
 
             graphic = null;
             found = FindPath(world, root, rest);
-            if (found is null && report && !reportedMissing)
+            if (found is null && report)
             {
                 world.Log.ErrorOnce(ref reportedMissing, $"{owner}: there is no \"{Path}\" in the scene; it is left out.");
             }
@@ -300,7 +300,7 @@ public sealed class PlayerMovement : Behaviour
             if (!graphic.Exists())
             {
                 graphic = go.GetComponent<T>();
-                if (graphic is null && report && !reportedGraphic)
+                if (graphic is null && report)
                 {
                     world.Log.ErrorOnce(ref reportedGraphic, $"{owner}: \"{Path}\" has no {typeof(T).Name}; it is left out.");
                 }

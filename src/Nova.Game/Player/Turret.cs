@@ -86,11 +86,7 @@ public sealed class Turret : Behaviour
         var h = o.GetComponent<enemyHealthController>();
         if (h is null)
         {
-            if (!reportedHealth)
-            {
-                World.Log.ErrorOnce(ref reportedHealth, $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
-            }
-
+            World.Log.ErrorOnce(ref reportedHealth, $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
             return;
         }
 

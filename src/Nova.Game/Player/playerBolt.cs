@@ -80,11 +80,7 @@ public sealed class playerBolt : Behaviour
         var h = e.GetComponent<enemyHealthController>();
         if (h is null)
         {
-            if (!reportedHealth)
-            {
-                World.Log.ErrorOnce(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
-            }
-
+            World.Log.ErrorOnce(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
             return;
         }
 
@@ -163,11 +159,7 @@ public sealed class playerBolt : Behaviour
         var pickUp = PickUps is not null && index < PickUps.Count ? PickUps[index] : null;
         if (!pickUp.Exists())
         {
-            if (!reportedPickUp)
-            {
-                World.Log.ErrorOnce(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
-            }
-
+            World.Log.ErrorOnce(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
             return;
         }
 

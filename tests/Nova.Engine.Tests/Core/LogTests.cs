@@ -47,4 +47,26 @@ public class LogTests
         log.ErrorOnce(ref reportedShip, "no ship");
         Assert.False(log.Contains("no ship"));
     }
+
+    [Fact]
+    public void A_built_error_once_line_is_formatted_the_first_time_and_its_parts_are_not_even_read_after()
+    {
+        var log = new Log();
+        var reported = false;
+        var reads = 0;
+        string Name()
+        {
+            reads++;
+            return "Ship";
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            log.ErrorOnce(ref reported, $"'{Name()}' has no body at step {i}");
+        }
+
+        Assert.Equal(new LogLine("'Ship' has no body at step 0", true), Assert.Single(log.Lines));
+        Assert.Equal(1, reads);
+        Assert.True(reported);
+    }
 }
