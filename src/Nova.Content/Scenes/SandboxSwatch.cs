@@ -57,13 +57,7 @@ public sealed class SandboxSwatch : Behaviour
 
     private void ReportMissing()
     {
-        if (_reportedMissing)
-        {
-            return;
-        }
-
-        _reportedMissing = true;
         var missing = Swatch is null ? (Label is null ? "swatch image and label" : "swatch image") : "label";
-        World.Log.Error($"SandboxSwatch on '{Name}' has no {missing}; the press is counted but not shown there.");
+        World.Log.ErrorOnce(ref _reportedMissing, $"SandboxSwatch on '{Name}' has no {missing}; the press is counted but not shown there.");
     }
 }

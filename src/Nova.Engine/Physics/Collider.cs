@@ -71,16 +71,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Logs a fault in this collider's data once, so a bad value does not flood the log every step.</summary>
-    internal void ReportOnce(string problem)
-    {
-        if (_reported)
-        {
-            return;
-        }
-
-        _reported = true;
-        World.Log.Error($"{GetType().Name} on '{Name}': {problem}");
-    }
+    internal void ReportOnce(string problem) => World.Log.ErrorOnce(ref _reported, $"{GetType().Name} on '{Name}': {problem}");
 
     /// <summary>A size that must not be negative; a bad one is reported and its magnitude used.</summary>
     private protected float CheckedSize(float value, string what)

@@ -309,14 +309,5 @@ public sealed class Rigidbody : Behaviour
         return false;
     }
 
-    private void ReportOnce(string problem)
-    {
-        if (_reported)
-        {
-            return;
-        }
-
-        _reported = true;
-        World.Log.Error($"Rigidbody on '{Name}': {problem}");
-    }
+    private void ReportOnce(string problem) => World.Log.ErrorOnce(ref _reported, $"Rigidbody on '{Name}': {problem}");
 }

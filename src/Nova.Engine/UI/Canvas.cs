@@ -118,12 +118,11 @@ public sealed class Canvas : Behaviour
 
     private void ReportBadReference()
     {
-        if (_reportedBadReference || !IsAttached)
+        if (!IsAttached)
         {
             return;
         }
 
-        _reportedBadReference = true;
-        World.Log.Error($"Canvas '{Name}' has a reference size of {ReferenceWidth} x {ReferenceHeight}; it needs two positive sizes, so it is drawn unscaled.");
+        World.Log.ErrorOnce(ref _reportedBadReference, $"Canvas '{Name}' has a reference size of {ReferenceWidth} x {ReferenceHeight}; it needs two positive sizes, so it is drawn unscaled.");
     }
 }
