@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Content.Audio;
+using Nova.Content.Scenes.Play;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
@@ -50,7 +51,7 @@ internal static class ProvingGroundEnemies
         new(-5f, 0f, 22f), new(5f, 0f, 17f), new(-5f, 0f, 12f), new(5f, 0f, 7f), new(0f, 0f, 2f), new(0f, 0f, -6f),
     };
 
-    public static EnemyManager Build(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    public static EnemyManager Build(World world, PlayArt art, PlayEffects effects)
     {
         var bolt = EnemyBolt(world, art, effects);
         var laserBolt = EnemyLaserBolt(world, art, effects);
@@ -84,7 +85,7 @@ internal static class ProvingGroundEnemies
         var chain = world.CreateObject("WayPoints");
         for (var i = 0; i < WayPointChain.Length; i++)
         {
-            ProvingGroundArt.Point(chain, "Point" + i, WayPointChain[i]);
+            PlayArt.Point(chain, "Point" + i, WayPointChain[i]);
         }
 
         chain.AddComponent<WayPoints>();
@@ -92,7 +93,7 @@ internal static class ProvingGroundEnemies
     }
 
     // Eight dim sockets always shown, and over each a lamp the spawner lights while its template is chosen.
-    private static GameObject[] BuildLamps(World world, ProvingGroundArt art)
+    private static GameObject[] BuildLamps(World world, PlayArt art)
     {
         var row = world.CreateObject("PatternLamps");
         var socket = Materials.Lit("LampSocket", Palette.Steel);
@@ -119,18 +120,18 @@ internal static class ProvingGroundEnemies
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
-        ProvingGroundArt.TriggerBody(go, size, kinematic);
+        PlayArt.TriggerBody(go, size, kinematic);
         return go;
     }
 
     // (a) A red dart: flies straight in, takes up the figure eight low on the screen, then drifts away.
-    private static GameObject Dart(World world, ProvingGroundArt art)
+    private static GameObject Dart(World world, PlayArt art)
     {
         var go = Enemy(world, "Dart", 2f, 10, new Vector3(1.6f, 3f, 1.8f));
         var body = Materials.Glowing("DartBody", Palette.Red, 0.35f);
-        var trim = Materials.Glowing("DartTrim", ProvingGroundArt.Lighter(Palette.Red), 0.4f);
+        var trim = Materials.Glowing("DartTrim", PlayArt.Lighter(Palette.Red), 0.4f);
         var glow = Materials.Glowing("DartGlow", Palette.Orange, 1f);
-        ModelKit.Part(go, "Body", art.Cone, body, new Vector3(0f, 0f, 0.15f), ProvingGroundArt.AlongZ, new Vector3(0.7f, 1.5f, 0.4f));
+        ModelKit.Part(go, "Body", art.Cone, body, new Vector3(0f, 0f, 0.15f), PlayArt.AlongZ, new Vector3(0.7f, 1.5f, 0.4f));
         ModelKit.MirroredPair(go, "Wing", art.Box, trim, new Vector3(0.45f, 0f, -0.3f), new Vector3(0f, -35f, 0f), new Vector3(0.9f, 0.08f, 0.35f));
         ModelKit.Part(go, "Engine", art.Sphere, glow, new Vector3(0f, 0f, -0.65f), new Vector3(0.3f, 0.2f, 0.2f));
 
@@ -145,15 +146,15 @@ internal static class ProvingGroundEnemies
 
     // (b) An orange crab that swerves towards the middle and back. Its dodging sets the body's turn to a plain
     // lean, so this model alone is built nose along -z.
-    private static GameObject Crab(World world, ProvingGroundArt art)
+    private static GameObject Crab(World world, PlayArt art)
     {
         var go = Enemy(world, "Crab", 3f, 15, new Vector3(2.2f, 3f, 1.6f));
         var shell = Materials.Glowing("CrabShell", Palette.Orange, 0.35f);
-        var claw = Materials.Glowing("CrabClaw", ProvingGroundArt.Lighter(Palette.Orange), 0.35f);
+        var claw = Materials.Glowing("CrabClaw", PlayArt.Lighter(Palette.Orange), 0.35f);
         var eye = Materials.Glowing("CrabEye", Palette.BoltYellow, 1f);
         ModelKit.Part(go, "Shell", art.Sphere, shell, Vector3.Zero, new Vector3(1.3f, 0.45f, 1f));
         ModelKit.MirroredPair(go, "Claw", art.Capsule, claw, new Vector3(0.7f, 0f, -0.65f), new Vector3(90f, 0f, 30f), new Vector3(0.28f, 0.4f, 0.28f));
-        ModelKit.MirroredPair(go, "Leg", art.Box, Materials.Lit("CrabLeg", ProvingGroundArt.Darker(Palette.Orange)), new Vector3(0.75f, -0.05f, 0.25f), new Vector3(0f, 20f, 0f), new Vector3(0.7f, 0.08f, 0.12f));
+        ModelKit.MirroredPair(go, "Leg", art.Box, Materials.Lit("CrabLeg", PlayArt.Darker(Palette.Orange)), new Vector3(0.75f, -0.05f, 0.25f), new Vector3(0f, 20f, 0f), new Vector3(0.7f, 0.08f, 0.12f));
         ModelKit.MirroredPair(go, "Eye", art.Sphere, eye, new Vector3(0.22f, 0.2f, -0.4f), Vector3.Zero, new Vector3(0.16f));
 
         // Mover first: the dodge reads the speed the mover gave at the same first frame.
@@ -170,11 +171,11 @@ internal static class ProvingGroundEnemies
     }
 
     // (c) A magenta wheel that zig-zags along the scene's way points.
-    private static GameObject Wheel(World world, ProvingGroundArt art)
+    private static GameObject Wheel(World world, PlayArt art)
     {
         var go = Enemy(world, "Wheel", 2f, 10, new Vector3(1.8f, 3f, 1.8f));
         var rim = Materials.Glowing("WheelRim", Palette.Magenta, 0.45f);
-        var hub = Materials.Glowing("WheelHub", ProvingGroundArt.Lighter(Palette.Magenta), 0.6f);
+        var hub = Materials.Glowing("WheelHub", PlayArt.Lighter(Palette.Magenta), 0.6f);
         ModelKit.Part(go, "Rim", art.Ring, rim, Vector3.Zero, new Vector3(1.7f, 1.2f, 1.7f));
         ModelKit.Part(go, "Hub", art.Gem, hub, Vector3.Zero, new Vector3(0.6f));
         ModelKit.Part(go, "SpokeX", art.Box, rim, Vector3.Zero, new Vector3(1.5f, 0.08f, 0.1f));
@@ -184,12 +185,12 @@ internal static class ProvingGroundEnemies
     }
 
     // (d) A crimson saucer rolling about its heading, its cannon always turned on the ship.
-    private static GameObject Saucer(World world, ProvingGroundArt art, GameObject bolt)
+    private static GameObject Saucer(World world, PlayArt art, GameObject bolt)
     {
         var go = Enemy(world, "Saucer", 4f, 20, new Vector3(2f, 3f, 2f));
         var disc = Materials.Glowing("SaucerDisc", Palette.Crimson, 0.4f);
         var dome = Materials.Glowing("SaucerDome", Palette.Amber, 0.6f);
-        var rim = Materials.Glowing("SaucerRim", ProvingGroundArt.Lighter(Palette.Crimson), 0.5f);
+        var rim = Materials.Glowing("SaucerRim", PlayArt.Lighter(Palette.Crimson), 0.5f);
         ModelKit.Part(go, "Disc", art.Disc, disc, Vector3.Zero, new Vector3(2f, 0.18f, 2f));
         ModelKit.Part(go, "Rim", art.Ring, rim, Vector3.Zero, new Vector3(2.1f, 1f, 2.1f));
         ModelKit.Part(go, "Dome", art.Sphere, dome, new Vector3(0f, 0.12f, 0f), new Vector3(0.8f, 0.45f, 0.8f));
@@ -210,37 +211,37 @@ internal static class ProvingGroundEnemies
         return go;
     }
 
-    private static GameObject SaucerCannon(GameObject saucer, ProvingGroundArt art, string name, float z, Material material)
+    private static GameObject SaucerCannon(GameObject saucer, PlayArt art, string name, float z, Material material)
     {
-        var cannon = ProvingGroundArt.Point(saucer, name, new Vector3(0f, 0f, z));
+        var cannon = PlayArt.Point(saucer, name, new Vector3(0f, 0f, z));
         cannon.AddComponent<CannonLookAt>();
-        ModelKit.Part(cannon, "Barrel", art.Cylinder, material, new Vector3(0f, 0f, 0.15f), ProvingGroundArt.AlongZ, new Vector3(0.14f, 0.3f, 0.14f));
+        ModelKit.Part(cannon, "Barrel", art.Cylinder, material, new Vector3(0f, 0f, 0.15f), PlayArt.AlongZ, new Vector3(0.14f, 0.3f, 0.14f));
         return cannon;
     }
 
     // (e) A heavy amber brick that fires its laser in bursts of fifteen.
-    private static GameObject Brick(World world, ProvingGroundArt art, GameObject laserBolt)
+    private static GameObject Brick(World world, PlayArt art, GameObject laserBolt)
     {
         var go = Enemy(world, "Brick", 6f, 30, new Vector3(2.4f, 3f, 1.8f));
         var hull = Materials.Glowing("BrickHull", Palette.Amber, 0.3f);
-        var plate = Materials.Lit("BrickPlate", ProvingGroundArt.Darker(Palette.Amber));
+        var plate = Materials.Lit("BrickPlate", PlayArt.Darker(Palette.Amber));
         var emitter = Materials.Glowing("BrickEmitter", Palette.Magenta, 1f);
         ModelKit.Part(go, "Hull", art.Box, hull, Vector3.Zero, new Vector3(2.2f, 0.5f, 1.4f));
         ModelKit.Part(go, "Plate", art.Box, plate, new Vector3(0f, 0.3f, -0.1f), new Vector3(1.4f, 0.2f, 0.9f));
         ModelKit.MirroredPair(go, "Pod", art.Box, hull, new Vector3(1.2f, 0f, 0.2f), Vector3.Zero, new Vector3(0.4f, 0.4f, 1.2f));
-        ModelKit.Part(go, "Emitter", art.Cylinder, emitter, new Vector3(0f, 0f, 0.85f), ProvingGroundArt.AlongZ, new Vector3(0.3f, 0.25f, 0.3f));
+        ModelKit.Part(go, "Emitter", art.Cylinder, emitter, new Vector3(0f, 0f, 0.85f), PlayArt.AlongZ, new Vector3(0.3f, 0.25f, 0.3f));
 
         go.AddComponent<Mover>().speed = 3f;
         var weapon = go.AddComponent<WeaponController>();
         weapon.Laserbolt = laserBolt;
-        weapon.LaserSpawn = ProvingGroundArt.Point(go, "LaserSpawn", new Vector3(0f, 0f, 1.1f));
+        weapon.LaserSpawn = PlayArt.Point(go, "LaserSpawn", new Vector3(0f, 0f, 1.1f));
         weapon.LaserfireRate = 0.1f;
         weapon.Laserdelay = 1.5f;
         return go;
     }
 
     // (f) A spiky violet-red carrier that looses homing rockets from both sides.
-    private static GameObject Spike(World world, ProvingGroundArt art, GameObject rocket)
+    private static GameObject Spike(World world, PlayArt art, GameObject rocket)
     {
         var go = Enemy(world, "Spike", 5f, 25, new Vector3(2.2f, 3f, 2.2f));
         var core = Materials.Glowing("SpikeCore", Palette.Violet, 0.5f);
@@ -260,8 +261,8 @@ internal static class ProvingGroundEnemies
         weapon.rocket = rocket;
         weapon.rocketSpawnPoints =
         [
-            ProvingGroundArt.Point(go, "RocketRight", new Vector3(1.1f, 0f, 0.3f)),
-            ProvingGroundArt.Point(go, "RocketLeft", new Vector3(-1.1f, 0f, 0.3f)),
+            PlayArt.Point(go, "RocketRight", new Vector3(1.1f, 0f, 0.3f)),
+            PlayArt.Point(go, "RocketLeft", new Vector3(-1.1f, 0f, 0.3f)),
         ];
         weapon.rocketfireRate = 3.5f;
         weapon.rocketdelay = 1f;
@@ -269,7 +270,7 @@ internal static class ProvingGroundEnemies
     }
 
     // (g) A tumbling rock: it wears down from every contact and hurts the ship it hits.
-    private static GameObject Rock(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject Rock(World world, PlayArt art, PlayEffects effects)
     {
         var go = Enemy(world, "Rock", 3f, 10, new Vector3(1.8f, 3f, 1.8f));
         var stone = Materials.Lit("Rock", RgbaColor.Lerp(Palette.Orange, Palette.Steel, 0.55f));
@@ -291,7 +292,7 @@ internal static class ProvingGroundEnemies
 
     // (h) Six small orange drones under one parent that drifts down; only one of them fires at a time, and
     // the parent goes once the drones are gone.
-    private static GameObject Formation(World world, ProvingGroundArt art, GameObject bolt)
+    private static GameObject Formation(World world, PlayArt art, GameObject bolt)
     {
         var group = world.CreateTemplate("Formation");
         var body = group.AddComponent<Rigidbody>();
@@ -316,7 +317,7 @@ internal static class ProvingGroundEnemies
             ModelKit.Part(drone, "Eye", art.Sphere, eye, new Vector3(0f, 0.1f, 0.3f), new Vector3(0.25f));
             var weapon = drone.AddComponent<WeaponController>();
             weapon.shot = bolt;
-            weapon.shotSpawn = [ProvingGroundArt.Point(drone, "Cannon", new Vector3(0f, 0f, 0.5f))];
+            weapon.shotSpawn = [PlayArt.Point(drone, "Cannon", new Vector3(0f, 0f, 0.5f))];
             weapon.fireRate = 2f;
             weapon.delay = 0.8f + (i * 0.25f);
         }
@@ -325,11 +326,11 @@ internal static class ProvingGroundEnemies
     }
 
     // Round red-orange bolts with a blip.
-    private static GameObject EnemyBolt(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject EnemyBolt(World world, PlayArt art, PlayEffects effects)
     {
         var go = Projectile(world, "EnemyBolt", EnemyBoltTag, new Vector3(0.45f, 3f, 0.45f));
         ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
-        ModelKit.Part(go, "Glow", art.Sphere, ProvingGroundArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
+        ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
         go.AddComponent<Mover>().speed = 9f;
         var hit = go.AddComponent<EnemyBolt>();
         hit.power = 5f;
@@ -342,11 +343,11 @@ internal static class ProvingGroundEnemies
     }
 
     // Long magenta laser bolts.
-    private static GameObject EnemyLaserBolt(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject EnemyLaserBolt(World world, PlayArt art, PlayEffects effects)
     {
         var go = Projectile(world, "EnemyLaserBolt", EnemyBoltTag, new Vector3(0.3f, 3f, 1.4f));
-        ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", ProvingGroundArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
-        ModelKit.Part(go, "Glow", art.Capsule, ProvingGroundArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
+        ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", PlayArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
+        ModelKit.Part(go, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
         go.AddComponent<Mover>().speed = 16f;
         var hit = go.AddComponent<EnemyBolt>();
         hit.power = 2f;
@@ -356,11 +357,11 @@ internal static class ProvingGroundEnemies
     }
 
     // A small red rocket with a grey smoke trail; it can be shot down.
-    private static GameObject EnemyRocket(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject EnemyRocket(World world, PlayArt art, PlayEffects effects)
     {
         var go = Projectile(world, "EnemyRocket", EnemyRocketTag, new Vector3(0.5f, 3f, 0.9f));
-        ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
-        ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), ProvingGroundArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
+        ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
+        ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), PlayArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
         art.Trail(go, 0.7f, 0.2f, Palette.TextDim.WithAlpha(0.6f), Palette.Steel.WithAlpha(0f));
 
         var homing = go.AddComponent<EnemyRockets>();
@@ -380,7 +381,7 @@ internal static class ProvingGroundEnemies
     {
         var go = world.CreateTemplate(name);
         go.Tag = tag;
-        ProvingGroundArt.TriggerBody(go, size);
+        PlayArt.TriggerBody(go, size);
         return go;
     }
 }

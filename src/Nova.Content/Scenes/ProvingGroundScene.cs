@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Content.Audio;
+using Nova.Content.Scenes.Play;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
@@ -54,7 +55,7 @@ public static class ProvingGroundScene
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Rendering.AmbientColor = Palette.Ambient;
-        var art = new ProvingGroundArt();
+        var art = new PlayArt();
         BuildCamera(world);
         BuildLight(world);
         BuildStars(world);
@@ -66,7 +67,7 @@ public static class ProvingGroundScene
         var canvas = ProvingGroundCanvas.Build(world, keys);
         BuildDirector(world, canvas.Score);
 
-        var effects = new ProvingGroundEffects(world, art);
+        var effects = new PlayEffects(world, art);
         var ship = ProvingGroundShip.Build(world, art, effects, ShipStart);
         var spawner = ProvingGroundEnemies.Build(world, art, effects);
 
@@ -135,7 +136,7 @@ public static class ProvingGroundScene
     // Two strips of stars under the play plane, scrolling down the screen at different speeds.
     private static void BuildStars(World world)
     {
-        var material = ProvingGroundArt.Transparent(Materials.Unlit("Star", RgbaColor.White));
+        var material = PlayArt.Transparent(Materials.Unlit("Star", RgbaColor.White));
         StarStrip(world, "StarsFar", -12f, 240, 0.05f, 0.1f, Palette.StarDim, -1.2f, material, 11);
         StarStrip(world, "StarsNear", -6f, 70, 0.1f, 0.17f, Palette.StarBright, -3f, material, 23);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Content.Audio;
+using Nova.Content.Scenes.Play;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
@@ -68,7 +69,7 @@ internal static class ProvingGroundShip
     /// <summary>Where the finger may steer to: the visible field less the ship's size, before the drag offset.</summary>
     public static Boundary1 TouchBoundary => new() { xMin = -7f, xMax = 7f, zMin = -2.5f, zMax = 21.5f };
 
-    public static PlayerController Build(World world, ProvingGroundArt art, ProvingGroundEffects effects, Vector3 start)
+    public static PlayerController Build(World world, PlayArt art, PlayEffects effects, Vector3 start)
     {
         var ship = world.CreateObject(ProvingGroundScene.ShipName);
         ship.Tag = PlayerTag;
@@ -76,12 +77,12 @@ internal static class ProvingGroundShip
         BuildModel(ship, art);
 
         // Not kinematic: the keyboard steers through the body's velocity.
-        ProvingGroundArt.TriggerBody(ship, new Vector3(2.2f, 4f, 2.6f));
+        PlayArt.TriggerBody(ship, new Vector3(2.2f, 4f, 2.6f));
 
         var cannons = new List<GameObject>();
         for (var i = 0; i < CannonPoints.Length; i++)
         {
-            cannons.Add(ProvingGroundArt.Point(ship, "Cannon" + i, CannonPoints[i]));
+            cannons.Add(PlayArt.Point(ship, "Cannon" + i, CannonPoints[i]));
         }
 
         var controller = ship.AddComponent<PlayerController>();
@@ -116,15 +117,15 @@ internal static class ProvingGroundShip
 
         BuildLaser(ship, art, effects);
         BuildShield(ship, art, effects);
-        ProvingGroundArt.Point(ship, "MissilBtnPosition", MissilBtnPosition);
-        ProvingGroundArt.Point(ship, "ReheallBtnPosition", ReheallBtnPosition);
-        ProvingGroundArt.Point(ship, "LaserBtnPosition", LaserBtnPosition);
+        PlayArt.Point(ship, "MissilBtnPosition", MissilBtnPosition);
+        PlayArt.Point(ship, "ReheallBtnPosition", ReheallBtnPosition);
+        PlayArt.Point(ship, "LaserBtnPosition", LaserBtnPosition);
         return controller;
     }
 
     // Thirteen primitives, symmetric about x: hull, nose, cockpit, swept wings with tip guns, twin engines
     // with their glow, a fin. White and blue with cyan trim, bright against the violet dark.
-    private static void BuildModel(GameObject ship, ProvingGroundArt art)
+    private static void BuildModel(GameObject ship, PlayArt art)
     {
         var hull = Materials.Glowing("ShipHull", Palette.HullWhite, 0.25f);
         var wing = Materials.Glowing("ShipWing", Palette.Blue, 0.3f);
@@ -132,7 +133,7 @@ internal static class ProvingGroundShip
         var steel = Materials.Lit("ShipSteel", Palette.Steel);
         var glass = Materials.Glowing("ShipCockpit", Palette.Cyan, 0.6f);
         var glow = Materials.Glowing("ShipEngine", Palette.EngineGlow, 1f);
-        var alongZ = ProvingGroundArt.AlongZ;
+        var alongZ = PlayArt.AlongZ;
 
         ModelKit.Part(ship, "Hull", art.Capsule, hull, Vector3.Zero, alongZ, new Vector3(0.62f, 1.2f, 0.46f));
         ModelKit.Part(ship, "Nose", art.Cone, trim, new Vector3(0f, 0f, 1.3f), alongZ, new Vector3(0.34f, 0.6f, 0.26f));
@@ -148,9 +149,9 @@ internal static class ProvingGroundShip
         Exhaust(ship, art, "ExhaustLeft", new Vector3(-0.34f, 0f, -1.35f));
     }
 
-    private static void Exhaust(GameObject ship, ProvingGroundArt art, string name, Vector3 position)
+    private static void Exhaust(GameObject ship, PlayArt art, string name, Vector3 position)
     {
-        var go = ProvingGroundArt.Point(ship, name, position);
+        var go = PlayArt.Point(ship, name, position);
         go.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
         var particles = art.Particles(go, new FloatRange(2.5f, 3.5f), new FloatRange(0.2f, 0.35f), new FloatRange(0.3f, 0.4f), 0.1f, Palette.EngineGlow, Palette.Blue.WithAlpha(0f));
         particles.Shape = ParticleShape.Cone;
@@ -163,7 +164,7 @@ internal static class ProvingGroundShip
     // The weapon buttons' icons: the full one while there is stock, the red one once it is spent.
     private static void SetIcons(PlayerController controller)
     {
-        var spent = ProvingGroundArt.Darker(Palette.Red, 0.2f);
+        var spent = PlayArt.Darker(Palette.Red, 0.2f);
         controller.missilblueicon = new Sprite("missilblue", SpriteShape.Triangle) { Tint = Palette.Cyan };
         controller.missilredicon = new Sprite("missilred", SpriteShape.Triangle) { Tint = spent };
         controller.rehealpickicon = new Sprite("rehealpick", SpriteShape.Circle) { Tint = Palette.Green };
@@ -173,14 +174,14 @@ internal static class ProvingGroundShip
     }
 
     // A thin bright yellow capsule with a quick blip; a hit sparks, a kill bursts and leaves a star.
-    private static GameObject BuildBolt(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject BuildBolt(World world, PlayArt art, PlayEffects effects)
     {
         var bolt = world.CreateTemplate("Bolt");
         bolt.Tag = BoltTag;
-        ModelKit.Part(bolt, "Core", art.Capsule, Materials.Unlit("BoltCore", RgbaColor.White), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.09f, 0.4f, 0.09f));
-        ModelKit.Part(bolt, "Glow", art.Capsule, ProvingGroundArt.Transparent(Materials.Unlit("BoltGlow", Palette.BoltYellow.WithAlpha(0.6f))), Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.22f, 0.5f, 0.22f));
+        ModelKit.Part(bolt, "Core", art.Capsule, Materials.Unlit("BoltCore", RgbaColor.White), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.09f, 0.4f, 0.09f));
+        ModelKit.Part(bolt, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("BoltGlow", Palette.BoltYellow.WithAlpha(0.6f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.22f, 0.5f, 0.22f));
 
-        ProvingGroundArt.TriggerBody(bolt, new Vector3(0.3f, 3f, 1f));
+        PlayArt.TriggerBody(bolt, new Vector3(0.3f, 3f, 1f));
         bolt.AddComponent<Mover>().speed = BoltSpeed;
 
         var hit = bolt.AddComponent<playerBolt>();
@@ -194,7 +195,7 @@ internal static class ProvingGroundShip
         return bolt;
     }
 
-    private static void Arm(playerBolt hit, ProvingGroundEffects effects)
+    private static void Arm(playerBolt hit, PlayEffects effects)
     {
         hit.explosion = effects.Explosion;
         hit.blastexplosion = effects.Flash;
@@ -204,19 +205,19 @@ internal static class ProvingGroundShip
     }
 
     // Orange body, cone nose, four fins and a smoke trail; it turns to face what it chases.
-    private static GameObject BuildMissile(World world, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static GameObject BuildMissile(World world, PlayArt art, PlayEffects effects)
     {
         var missile = world.CreateTemplate("PlayerMissil");
         var body = Materials.Glowing("MissileBody", Palette.Orange, 0.5f);
         var tip = Materials.Glowing("MissileTip", Palette.HullWhite, 0.4f);
         var fin = Materials.Lit("MissileFin", Palette.Steel);
-        ModelKit.Part(missile, "Body", art.Capsule, body, Vector3.Zero, ProvingGroundArt.AlongZ, new Vector3(0.26f, 0.45f, 0.26f));
-        ModelKit.Part(missile, "Tip", art.Cone, tip, new Vector3(0f, 0f, 0.5f), ProvingGroundArt.AlongZ, new Vector3(0.22f, 0.3f, 0.22f));
+        ModelKit.Part(missile, "Body", art.Capsule, body, Vector3.Zero, PlayArt.AlongZ, new Vector3(0.26f, 0.45f, 0.26f));
+        ModelKit.Part(missile, "Tip", art.Cone, tip, new Vector3(0f, 0f, 0.5f), PlayArt.AlongZ, new Vector3(0.22f, 0.3f, 0.22f));
         ModelKit.MirroredPair(missile, "Fin", art.Box, fin, new Vector3(0.18f, 0f, -0.35f), Vector3.Zero, new Vector3(0.22f, 0.04f, 0.2f));
         ModelKit.Part(missile, "Flame", art.Sphere, Materials.Unlit("MissileFlame", Palette.BoltYellow), new Vector3(0f, 0f, -0.5f), new Vector3(0.16f, 0.16f, 0.26f));
         art.Trail(missile, 0.5f, 0.22f, RgbaColor.White.WithAlpha(0.7f), Palette.Steel.WithAlpha(0f));
 
-        ProvingGroundArt.TriggerBody(missile, new Vector3(0.6f, 3f, 1.2f));
+        PlayArt.TriggerBody(missile, new Vector3(0.6f, 3f, 1.2f));
 
         var turret = missile.AddComponent<Turret>();
         turret.speed = MissileSpeed;
@@ -225,9 +226,9 @@ internal static class ProvingGroundShip
     }
 
     // Off until the laser button: a jittery red beam from the nose, a damage volume along it, a glow where it ends.
-    private static void BuildLaser(GameObject ship, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static void BuildLaser(GameObject ship, PlayArt art, PlayEffects effects)
     {
-        var laser = ProvingGroundArt.Point(ship, PlayerController.LaserChild, new Vector3(0f, 0.1f, 1.7f));
+        var laser = PlayArt.Point(ship, PlayerController.LaserChild, new Vector3(0f, 0.1f, 1.7f));
         laser.SetActive(false);
         laser.AddComponent<LaserTime>().time = LaserSeconds;
 
@@ -239,11 +240,11 @@ internal static class ProvingGroundShip
         beam.laserWidth = LaserWidth;
         beam.noise = 0.12f;
         beam.maxLength = LaserReach;
-        beam.color = ProvingGroundArt.Lighter(Palette.Red, 0.5f);
+        beam.color = PlayArt.Lighter(Palette.Red, 0.5f);
         beam.audio = hum;
         beam.mySound = SoundBank.Shared.LaserHum;
 
-        var damage = ProvingGroundArt.Point(laser, "LaserBolt", Vector3.Zero);
+        var damage = PlayArt.Point(laser, "LaserBolt", Vector3.Zero);
         damage.Tag = playerBolt.LaserTag;
         var volume = damage.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -253,7 +254,7 @@ internal static class ProvingGroundShip
         burn.power = LaserPower;
         Arm(burn, effects);
 
-        var end = ProvingGroundArt.Point(laser, "LaserEnd", new Vector3(0f, 0f, LaserReach));
+        var end = PlayArt.Point(laser, "LaserEnd", new Vector3(0f, 0f, LaserReach));
         var glow = art.Particles(end, new FloatRange(0.5f, 2f), new FloatRange(0.15f, 0.3f), new FloatRange(0.3f, 0.6f), 0.1f, Palette.BoltYellow, Palette.Red.WithAlpha(0f));
         glow.PlayOnAwake = false;
         glow.Shape = ParticleShape.Sphere;
@@ -263,9 +264,9 @@ internal static class ProvingGroundShip
     }
 
     // Off until raised: a translucent blue bubble that sweeps away what it touches.
-    private static void BuildShield(GameObject ship, ProvingGroundArt art, ProvingGroundEffects effects)
+    private static void BuildShield(GameObject ship, PlayArt art, PlayEffects effects)
     {
-        var shield = ProvingGroundArt.Point(ship, "Shield", Vector3.Zero);
+        var shield = PlayArt.Point(ship, "Shield", Vector3.Zero);
         shield.SetActive(false);
         ModelKit.Part(shield, "Bubble", art.Sphere, Materials.Glass("ShieldBubble", Palette.Cyan, 0.28f), Vector3.Zero, new Vector3(ShieldRadius * 2f, 0.9f, ShieldRadius * 2f));
         var volume = shield.AddComponent<SphereCollider>();

@@ -7,13 +7,13 @@ using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Game.Level;
 
-namespace Nova.Content.Scenes;
+namespace Nova.Content.Scenes.Play;
 
 /// <summary>
 /// The proving ground's effect templates: short particle bursts that remove themselves, and the five
 /// pickup markers a kill may drop (in the order the bolt's drop table indexes them).
 /// </summary>
-internal sealed class ProvingGroundEffects
+internal sealed class PlayEffects
 {
     /// <summary>Game seconds a dropped marker drifts before it goes; nothing collects it here.</summary>
     public const float PickUpSeconds = 8f;
@@ -21,9 +21,9 @@ internal sealed class ProvingGroundEffects
     public const float PickUpDrift = 2f;
 
     private readonly World _world;
-    private readonly ProvingGroundArt _art;
+    private readonly PlayArt _art;
 
-    public ProvingGroundEffects(World world, ProvingGroundArt art)
+    public PlayEffects(World world, PlayArt art)
     {
         _world = world;
         _art = art;
@@ -104,7 +104,7 @@ internal sealed class ProvingGroundEffects
     {
         var go = _world.CreateTemplate(name);
         ModelKit.Part(go, "Core", mesh, Materials.Glowing(name, color, 0.9f), Vector3.Zero, scale);
-        ModelKit.Part(go, "Halo", _art.Sphere, ProvingGroundArt.Transparent(Materials.Unlit(name + "Halo", color.WithAlpha(0.25f))), Vector3.Zero, new Vector3(1.6f, 0.2f, 1.6f));
+        ModelKit.Part(go, "Halo", _art.Sphere, PlayArt.Transparent(Materials.Unlit(name + "Halo", color.WithAlpha(0.25f))), Vector3.Zero, new Vector3(1.6f, 0.2f, 1.6f));
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
 

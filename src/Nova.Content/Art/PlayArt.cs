@@ -1,16 +1,15 @@
 using System.Numerics;
-using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 
-namespace Nova.Content.Scenes;
+namespace Nova.Content.Art;
 
 /// <summary>
-/// The meshes and materials one build of the proving ground shares between its ship, enemies, bolts and
+/// The meshes and materials one scene build shares between its ships, enemies, bolts and
 /// effects: made once per build, so every spawned copy draws from the same few.
 /// </summary>
-internal sealed class ProvingGroundArt
+internal sealed class PlayArt
 {
     /// <summary>Turns a primitive built along y (capsule, cylinder, cone) to lie along z, pointing forward.</summary>
     public static readonly Vector3 AlongZ = new(90f, 0f, 0f);

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// The geometry every play scene shares. Play is seen from straight above by an orthographic camera that the
+/// intro leaves at (0, 10.2, 0), so the field is centred on the origin: z from -14 (bottom of the screen) to
+/// 14 (top), x about -7.9 to 7.9 in the 9:16 frame.
+/// </summary>
+internal static class PlayField
+{
+    public const float CanvasWidth = 720f;
+    public const float CanvasHeight = 1280f;
+
+    /// <summary>Half the height the play camera sees.</summary>
+    public const float OrthographicSize = 14f;
+
+    /// <summary>Half the width the play camera sees in the 9:16 frame.</summary>
+    public const float HalfWidth = OrthographicSize * 9f / 16f;
+
+    /// <summary>Where the intro leaves the camera for play.</summary>
+    public static readonly Vector3 CameraPlayPosition = new(0f, 10.2f, 0f);
+
+    /// <summary>Where the ship stands when the intro hands over to play (the launch point).</summary>
+    public static readonly Vector3 ShipPlayStart = new(0f, 0f, -8f);
+
+    /// <summary>The wave scripts' spawn line: x within ±6, just above the top edge.</summary>
+    public static readonly Vector3 SpawnValues = new(6f, 0f, 17f);
+
+    /// <summary>Whatever leaves this box is removed; it holds every spawn point, the figure eight's wide starts included.</summary>
+    public static readonly Vector3 BoundaryCentre = new(0f, 0f, 6f);
+
+    public static readonly Vector3 BoundarySize = new(36f, 20f, 52f);
+
+    /// <summary>The ship's bolts go once they leave this box, just past the visible field.</summary>
+    public static readonly Vector3 BoltCatcherCentre = Vector3.Zero;
+
+    public static readonly Vector3 BoltCatcherSize = new(20f, 20f, 32f);
+
+    /// <summary>The coin read-out's centre on the canvas (top right); the coin box sits under it in the world.</summary>
+    public static readonly Vector2 CoinReadout = new(610f, 118f);
+
+    /// <summary>The point of the play plane (y = 0) seen at a canvas point (720 x 1280, y down) by the play camera.</summary>
+    public static Vector3 CanvasToWorld(Vector2 canvas) =>
+        new(((canvas.X / CanvasWidth) - 0.5f) * 2f * HalfWidth, 0f, (0.5f - (canvas.Y / CanvasHeight)) * 2f * OrthographicSize);
+
+    /// <summary>The coin box: under the coin read-out, so collected coins visibly fly into it.</summary>
+    public static Vector3 CoinBoxPosition => CanvasToWorld(CoinReadout);
+}
