@@ -12,4 +12,5 @@ internal enum ScriptAction
     KeyDown,
     KeyUp,
     Screenshot,
+    Report,
 }

@@ -10,7 +10,7 @@ namespace Nova.App.Script;
 /// </summary>
 internal static class ScriptParser
 {
-    private const string Known = "wait, click, pointerDown, pointerMove, pointerUp, key, keyDown, keyUp, screenshot";
+    private const string Known = "wait, click, pointerDown, pointerMove, pointerUp, key, keyDown, keyUp, screenshot, report";
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -75,6 +75,7 @@ internal static class ScriptParser
         ScriptAction.KeyDown => "keyDown",
         ScriptAction.KeyUp => "keyUp",
         ScriptAction.Screenshot => "screenshot",
+        ScriptAction.Report => "report",
         _ => action.ToString(),
     };
 
@@ -118,6 +119,8 @@ internal static class ScriptParser
                 return TryText(value, name, number, ScriptAction.KeyDown, "a key name such as \"Left\"", out step, ref problem);
             case "keyUp":
                 return TryText(value, name, number, ScriptAction.KeyUp, "a key name such as \"Left\"", out step, ref problem);
+            case "report":
+                return TryText(value, name, number, ScriptAction.Report, "an object path such as \"Canvas/PlayPanel/Score/Coins\"", out step, ref problem);
             case "pointerDown":
                 return TryPoint(value, name, number, ScriptAction.PointerDown, out step, ref problem);
             case "pointerMove":

@@ -147,10 +147,33 @@ internal sealed class ScriptRunner : IFrameDriver
 
                 _screenshot(step.Text);
                 return true;
+            case ScriptAction.Report:
+                Report(step);
+                return false;
             default:
                 Skip(step, $"cannot do '{step.Action}'");
                 return false;
         }
+    }
+
+    // Writes what a text on screen shows, so a scripted run can be judged from its log.
+    private void Report(ScriptStep step)
+    {
+        var target = _world.Find(step.Text);
+        if (target is null)
+        {
+            Skip(step, $"no active object at '{step.Text}'");
+            return;
+        }
+
+        var text = target.GetComponent<Text>() ?? target.GetComponentInChildren<Text>();
+        if (text is null)
+        {
+            Skip(step, $"'{step.Text}' shows no text");
+            return;
+        }
+
+        _world.Log.Info($"Script report {step.Text}: \"{text.Value}\"");
     }
 
     // The centre of a UI object's rect in screen pixels, through its canvas's scale.

@@ -8,7 +8,7 @@ internal sealed record ScriptStep(int Number, ScriptAction Action)
     /// <summary>Seconds of a wait.</summary>
     public double Seconds { get; init; }
 
-    /// <summary>The object path of a click, the key name of a key step, or the absolute path of a screenshot.</summary>
+    /// <summary>The object path of a click or a report, the key name of a key step, or the absolute path of a screenshot.</summary>
     public string Text { get; init; } = "";
 
     /// <summary>A pointer position in the first canvas's reference units (720 x 1280, y down).</summary>

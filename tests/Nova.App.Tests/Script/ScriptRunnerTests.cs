@@ -146,6 +146,21 @@ public class ScriptRunnerTests
         Assert.True(_world.Input.GetMouseButtonDown(0));
     }
 
+    [Fact]
+    public void A_report_logs_the_text_shown_at_its_path_and_takes_no_time()
+    {
+        var label = _world.CreateObject("Label", _world.Find("Canvas/Play")!.Transform).AddComponent<Nova.Engine.UI.Text>();
+        label.Value = "1250";
+        var runner = Runner("""[{"report": "Canvas/Play"}, {"report": "Canvas/Hidden"}, {"report": "Loose"}, {"key": "Space"}]""");
+
+        Step(runner);
+
+        Assert.True(_world.Log.Contains("Script report Canvas/Play: \"1250\""), string.Join("\n", _world.Log.Lines));
+        Assert.True(_world.Log.Contains("Script step 2 (report): no active object at 'Canvas/Hidden'; skipped."));
+        Assert.True(_world.Log.Contains("Script step 3 (report): 'Loose' shows no text; skipped."));
+        Assert.True(_world.Input.GetKeyDown(Key.Space));
+    }
+
     private Button AddButton(string name, float x, float y, float width, float height)
     {
         var go = _world.CreateObject(name, _canvas.Transform);
