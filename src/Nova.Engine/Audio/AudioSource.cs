@@ -147,7 +147,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>The mixer group the sound goes through; null means Master.</summary>
+    /// <summary>The mixer group the sound goes through; null means the audio system's default output.</summary>
     public AudioMixerGroup? OutputGroup
     {
         get => _outputGroup;
@@ -192,7 +192,7 @@ public sealed class AudioSource : Behaviour
             }
 
             var audio = World.Audio;
-            var gain = _volume * (_outputGroup ?? audio.Mixer.Master).Gain * Attenuation(audio.Listener);
+            var gain = _volume * (_outputGroup ?? audio.DefaultGroup).Gain * Attenuation(audio.Listener);
             return Math.Clamp(gain, 0f, 1f);
         }
     }

@@ -16,6 +16,7 @@ public sealed class AudioSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly Dictionary<AudioClip, object?> _handles = new(ReferenceEqualityComparer.Instance);
     private IAudioDevice _device = new SilentAudioDevice();
+    private AudioMixerGroup? _defaultOutput;
     private bool _paused;
     private bool _deviceFailing;
     private bool _reportedListeners;
@@ -36,6 +37,28 @@ public sealed class AudioSystem
         get => _device;
         set => UseDevice(value);
     }
+
+    /// <summary>
+    /// The group a source without an <see cref="AudioSource.OutputGroup"/> plays through, and one-shots at a
+    /// point; null means Master. A game routes all its effects here and names a music group on its music.
+    /// </summary>
+    public AudioMixerGroup? DefaultOutput
+    {
+        get => _defaultOutput;
+        set
+        {
+            if (value is not null && value.Mixer != Mixer)
+            {
+                _world.Log.Error($"Mixer group '{value.Name}' belongs to another mixer; the default output stays '{(_defaultOutput ?? Mixer.Master).Name}'.");
+                return;
+            }
+
+            _defaultOutput = value;
+        }
+    }
+
+    /// <summary>The group a source without a group of its own plays through.</summary>
+    public AudioMixerGroup DefaultGroup => _defaultOutput ?? Mixer.Master;
 
     /// <summary>The first listener switched on, or null (then every source plays flat).</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
@@ -112,7 +135,7 @@ public sealed class AudioSystem
             return;
         }
 
-        var gain = (float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f)) * Mixer.Master.Gain;
+        var gain = (float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f)) * DefaultGroup.Gain;
         if (Listener is { } listener)
         {
             var distance = Vector3.Distance(position, listener.Transform.Position);

@@ -18,6 +18,7 @@ public sealed class UiSystem
 
     private Selectable? _pressed;
     private Selectable? _hovered;
+    private EventTrigger? _pressedTrigger;
     private bool _pointerOverUi;
 
     internal UiSystem(World world)
@@ -42,6 +43,9 @@ public sealed class UiSystem
 
     /// <summary>The widget held down by the pointer, if any.</summary>
     public Selectable? PressedSelectable => _pressed;
+
+    /// <summary>The press and release trigger the held press began on, if any.</summary>
+    public EventTrigger? PressedTrigger => _pressedTrigger;
 
     /// <summary>The widget under the pointer, if any.</summary>
     public Selectable? HoveredSelectable => _hovered;
@@ -108,13 +112,20 @@ public sealed class UiSystem
     {
         var input = _world.Input;
         var position = input.MousePosition;
-        _pointerOverUi = Raycast(position, out var hit) is not null;
+        var top = Raycast(position, out var hit);
+        _pointerOverUi = top is not null;
 
         if (_pressed is not null && (!_pressed.IsPressed || !_pressed.IsInteractable))
         {
             // Released by a script, switched off or removed since the press.
             _pressed.IsPressed = false;
             _pressed = null;
+        }
+
+        if (_pressedTrigger is not null && !_pressedTrigger.IsHeld)
+        {
+            // Switched off or removed since the press: it hears no release.
+            _pressedTrigger = null;
         }
 
         SetHovered(hit);
@@ -127,16 +138,32 @@ public sealed class UiSystem
                 _pressed = null;
             }
 
+            // A new press without a release in between (a lost frame): the old one ends first.
+            EndTriggerPress();
+
             if (hit is not null)
             {
                 _pressed = hit;
                 hit.IsPressed = true;
                 Guard(hit, position, PointerCall.Down);
             }
+
+            if (top is not null && TriggerAt(top) is { } trigger)
+            {
+                _pressedTrigger = trigger;
+                trigger.IsHeld = true;
+                GuardTrigger(trigger, PointerCall.Down);
+            }
         }
         else if (_pressed is not null && input.GetMouseButton(0))
         {
             Guard(_pressed, position, PointerCall.Drag);
+        }
+
+        if (input.GetMouseButtonUp(0) || (_pressedTrigger is not null && !input.GetMouseButton(0)))
+        {
+            // Before the click, so a release handler has run by the time the click's does.
+            EndTriggerPress();
         }
 
         if (input.GetMouseButtonUp(0) && _pressed is not null)
@@ -198,6 +225,61 @@ public sealed class UiSystem
         {
             _world.Lifecycle.Report(target, "pointer " + call, e);
         }
+    }
+
+    private void EndTriggerPress()
+    {
+        var trigger = _pressedTrigger;
+        if (trigger is null)
+        {
+            return;
+        }
+
+        _pressedTrigger = null;
+        trigger.IsHeld = false;
+        GuardTrigger(trigger, PointerCall.Up);
+    }
+
+    private void GuardTrigger(EventTrigger trigger, PointerCall call)
+    {
+        try
+        {
+            if (call == PointerCall.Down)
+            {
+                trigger.PointerDown();
+            }
+            else
+            {
+                trigger.PointerUp();
+            }
+        }
+        catch (Exception e)
+        {
+            _world.Lifecycle.Report(trigger, "pointer " + call, e);
+        }
+    }
+
+    // The nearest trigger that is on, from the hit object up to its canvas.
+    private static EventTrigger? TriggerAt(GameObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is EventTrigger { IsDestroyed: false } trigger && trigger.IsActiveAndEnabled)
+                {
+                    return trigger;
+                }
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() is { IsRootCanvas: true })
+            {
+                break;
+            }
+        }
+
+        return null;
     }
 
     private static Vector2 ToCanvas(Selectable target, Vector2 screenPoint) =>
@@ -348,5 +430,6 @@ public sealed class UiSystem
         Down,
         Drag,
         Click,
+        Up,
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Nova.Engine.Core;
+using Nova.Engine.UI;
+
+namespace Nova.Game.Player;
+
+/// <summary>
+/// Keeps one weapon button of the play panel beside the ship: the button's own tag ("MissilBtn",
+/// "RehealBtn" or "LaserBtn") picks the ship's anchor it follows on the screen.
+/// </summary>
+public sealed class Testing : Behaviour
+{
+    public const string MissilBtnTag = "MissilBtn";
+    public const string RehealBtnTag = "RehealBtn";
+    public const string LaserBtnTag = "LaserBtn";
+    public const string MissilAnchor = "MissilBtnPosition";
+    public const string RehealAnchor = "ReheallBtnPosition";
+    public const string LaserAnchor = "LaserBtnPosition";
+
+    // The ship's anchors, found at the first frame.
+    public Transform? missilBtnPosition;
+    public Transform? rehealBtnPosition;
+    public Transform? laserBtnPosition;
+
+    private RectTransform? rect;
+    private bool reportedCamera;
+    private bool reportedRect;
+
+    protected override void Start()
+    {
+        var player = World.FindWithTag("Player");
+        if (player is null)
+        {
+            World.Log.Error($"Testing on \"{Name}\": there is no active object tagged \"Player\"; the button stays where it is.");
+            return;
+        }
+
+        missilBtnPosition = Anchor(player, MissilAnchor);
+        rehealBtnPosition = Anchor(player, RehealAnchor);
+        laserBtnPosition = Anchor(player, LaserAnchor);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var anchor = GameObject.Tag switch
+        {
+            MissilBtnTag => missilBtnPosition,
+            RehealBtnTag => rehealBtnPosition,
+            LaserBtnTag => laserBtnPosition,
+            _ => null,
+        };
+
+        // The ship is gone after game over: the button stays where it was last.
+        if (anchor is null || anchor.IsDestroyed)
+        {
+            return;
+        }
+
+        var camera = World.Rendering.MainCamera;
+        if (camera is null)
+        {
+            World.Log.ErrorOnce(ref reportedCamera, $"Testing on \"{Name}\": there is no main camera; the button cannot follow the ship.");
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(anchor.Position);
+        PlaceAt(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Moves the button so that its pivot lies at a screen point.</summary>
+    internal void PlaceAt(Vector2 screenPoint)
+    {
+        rect ??= GetComponent<RectTransform>();
+        var canvas = Canvas.RootOf(GameObject);
+        if (rect is null || canvas is null)
+        {
+            World.Log.ErrorOnce(ref reportedRect, $"Testing on \"{Name}\": the button has no RectTransform inside a Canvas; it cannot be placed.");
+            return;
+        }
+
+        var point = canvas.ScreenToCanvas(screenPoint);
+        var parent = rect.Transform.Parent is { } p ? RectTransform.RectOf(p.GameObject) : canvas.Rect;
+        var anchorPoint = Vector2.Lerp(parent.PointAt(rect.AnchorMin), parent.PointAt(rect.AnchorMax), rect.Pivot);
+        rect.AnchoredPosition = point - anchorPoint;
+    }
+
+    private Transform? Anchor(GameObject player, string name)
+    {
+        var anchor = player.Transform.Find(name);
+        if (anchor is null)
+        {
+            World.Log.Error($"Testing on \"{Name}\": the ship \"{player.Name}\" has no child \"{name}\".");
+        }
+
+        return anchor;
+    }
+}
