@@ -1,0 +1,33 @@
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+
+namespace Nova.Game.Pickups;
+
+/// <summary>Laser pickup: one more laser charge in the ship's stock.</summary>
+public sealed class LaserPickUps : Behaviour
+{
+    private AudioSource? sound;
+
+    // Pickups are dropped again and again: a faulty template is reported once per game.
+    [ClassWide]
+    private static bool reportedSound;
+
+    [ClassWide]
+    private static bool reportedShip;
+
+    /// <summary>Removes the pickup; asked for by the pickup itself 0.5 s after each collection.</summary>
+    public void desto() => Destroy(GameObject);
+
+    protected override void Awake() => sound = GetComponent<AudioSource>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var ship = StockPickup.Collect(this, sound, other, ref reportedSound, ref reportedShip);
+        if (ship is not null)
+        {
+            // No upper limit.
+            ship.noOfLaser += 1;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+using Nova.Game.Player;
+
+namespace Nova.Game.Pickups;
+
+/// <summary>
+/// Shield pickup: raises the ship's shield at once for the ship's <see cref="SpaceshipInfo.shieldPower"/> seconds.
+/// Taken again while the shield is up, it restarts the full time (it does not add) and the shield stays quiet.
+/// </summary>
+public sealed class ShieldPickUp : Behaviour
+{
+    public const string ShieldChild = "Shield";
+
+    /// <summary>The ship's shield object, found at collection.</summary>
+    public GameObject? shield;
+
+    private bool taken;
+    private bool reportedShield;
+
+    [ClassWide]
+    private static bool reportedInfo;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (taken || !other.CompareTag(StockPickup.PlayerTag))
+        {
+            return;
+        }
+
+        var ship = other.GameObject;
+        var child = ship.Transform.Find(ShieldChild);
+        if (child is null)
+        {
+            // Left in play: nothing is taken from a ship that cannot use it.
+            World.Log.ErrorOnce(ref reportedShield, $"ShieldPickUp: '{ship.Name}' has no child \"{ShieldChild}\"; the pickup '{GameObject.Name}' is not collected.");
+            return;
+        }
+
+        shield = child.GameObject;
+
+        // Switching on an already raised shield calls nothing, so its sound plays only the first time.
+        shield.SetActive(true);
+        var guard = shield.GetComponent<Shield>();
+        var info = ship.GetComponentInParent<SpaceshipInfo>();
+        if (guard is null || info is null)
+        {
+            World.Log.ErrorOnce(
+                ref reportedInfo,
+                guard is null
+                    ? $"ShieldPickUp: '{ship.Name}/{ShieldChild}' has no Shield component; its time is not set."
+                    : $"ShieldPickUp: '{ship.Name}' has no SpaceshipInfo; the shield keeps the time it had.");
+        }
+        else
+        {
+            guard.shieldTime = info.shieldPower;
+        }
+
+        taken = true;
+        Destroy(GameObject);
+    }
+}
