@@ -38,6 +38,10 @@ public sealed class RectTransform : Component
         var anchorMax = parent.PointAt(AnchorMax);
         var size = anchorMax - anchorMin + SizeDelta;
         var pivotPoint = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
+
+        // The object's own scale grows or shrinks the rect about its pivot (a pulsing icon, a pressed button).
+        var scale = Transform.LocalScale;
+        size *= new Vector2(scale.X, scale.Y);
         var min = pivotPoint - (size * Pivot);
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }

@@ -42,6 +42,23 @@ public class RectTransformTests
     }
 
     [Theory]
+    // pivot, scale -> rect: the box grows or shrinks about its pivot, so a pulsing icon stays in place.
+    [InlineData(0.5f, 0.5f, 0.85f, 317.5f, 618.75f, 85f, 42.5f)]
+    [InlineData(0f, 0f, 2f, 310f, 615f, 200f, 100f)]
+    [InlineData(1f, 1f, 0.5f, 360f, 640f, 50f, 25f)]
+    public void Own_scale_sizes_the_rect_about_its_pivot(float pivotX, float pivotY, float scale, float x, float y, float width, float height)
+    {
+        var ui = new UiFixture();
+        var rt = ui.World.CreateObject("Icon", ui.Canvas.Transform).AddComponent<RectTransform>();
+        rt.Pivot = new Vector2(pivotX, pivotY);
+        rt.AnchoredPosition = new Vector2((pivotX - 0.5f) * 100f, (pivotY - 0.5f) * 50f);
+        rt.SizeDelta = new Vector2(100f, 50f);
+        rt.Transform.LocalScale = new Vector3(scale, scale, scale);
+
+        AssertRect(new UiRect(x, y, width, height), rt.Rect);
+    }
+
+    [Theory]
     // The same centred 100 x 50 box on screens of another size or shape.
     [InlineData(720, 1280, 310f, 615f)]
     [InlineData(540, 960, 310f, 615f)]
