@@ -4,6 +4,7 @@ using Nova.App.Headless;
 using Nova.App.Script;
 using Nova.Content.Audio;
 using Nova.Content.Scenes;
+using Nova.Content.Services;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
@@ -24,8 +25,12 @@ internal static class GameLauncher
             Seed = seed,
             DataFolder = dataFolder,
             EchoLogToConsole = true,
-            Platform = log => PlatformServices.CreateDesktop(log, dataFolder),
+            Platform = log => PlatformServices.CreateDesktop(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }),
         });
+
+        // Ad cards are drawn on this world's screen.
+        (world.Platform.Ads as DesktopAdvertising)?.AttachScreen(world);
+
         try
         {
             world.Log.OpenFile(DataPaths.LogFile(dataFolder));

@@ -3,10 +3,12 @@ using System.Numerics;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
+using Nova.Engine.Platform;
 using Nova.Engine.Raylib.Audio;
 using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Raylib.Text;
 using Nova.Engine.Raylib.UI;
+using Nova.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -42,6 +44,9 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     private int _pressedCount;
 
     private PixelRect _viewport;
+    private BannerStrip? _banner;
+    private PixelRect _bannerStrip;
+    private string _bannerText = string.Empty;
     private Scene? _viewportScene;
     private bool _wholeWindow;
     private bool _showFps;
@@ -224,6 +229,11 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             ReportDrawError(ref _canvasDrawError, "canvas", e);
         }
 
+        if (_banner is not null)
+        {
+            DrawBanner();
+        }
+
         if (_showFps)
         {
             Rl.DrawFPS(8, 8);
@@ -343,8 +353,54 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
         // The render size, not the screen size: after a switch to full screen only the render size is right.
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
-        _viewport = PixelRect.For(_wholeWindow, width, height);
+        var banner = (_world.Platform.Ads as DesktopAdvertising)?.VisibleBanner;
+        if (banner is null)
+        {
+            _banner = null;
+            _viewport = PixelRect.For(_wholeWindow, width, height);
+        }
+        else
+        {
+            if (!ReferenceEquals(banner, _banner))
+            {
+                _bannerText = banner.Creative.Title + "  -  " + banner.Creative.Line;
+            }
+
+            _banner = banner;
+            var (rest, strip) = BannerSpace.Split(width, height, banner.Position);
+            _bannerStrip = strip;
+            _viewport = BannerSpace.Viewport(_wholeWindow, rest);
+        }
+
         _world.Screen.SetSize(_viewport.Width, _viewport.Height);
+    }
+
+    // The banner's strip: the promotion's colour, an "Ad" mark, its title and line (the title alone when both do not fit).
+    private void DrawBanner()
+    {
+        var strip = _bannerStrip;
+        var creative = _banner!.Creative;
+        Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, new Color(16, 18, 36, 255));
+        var accent = RaylibColor.From(creative.Accent);
+        Rl.DrawRectangle(strip.X, strip.Y, strip.Width, Math.Max(1, strip.Height / 16), accent);
+        var size = strip.Height * 0.4f;
+        var pad = strip.Height * 0.3f;
+        var square = (int)(strip.Height * 0.56f);
+        var squareY = strip.Y + ((strip.Height - square) / 2);
+        Rl.DrawRectangle(strip.X + (int)pad, squareY, square, square, accent);
+        var markSize = size * 0.7f;
+        var mark = _fonts.Measure("Ad", markSize, true);
+        _fonts.DrawLine("Ad", new Vector2(strip.X + pad + ((square - mark.X) * 0.5f), squareY + ((square - mark.Y) * 0.5f)), markSize, RgbaColor.Black, true);
+        var left = strip.X + (2f * pad) + square;
+        var room = strip.X + strip.Width - pad - left;
+        ReadOnlySpan<char> text = _bannerText;
+        if (_fonts.MeasureWidth(text, size, true) > room)
+        {
+            text = creative.Title;
+        }
+
+        var top = strip.Y + ((strip.Height - _fonts.LineHeight(size)) * 0.5f);
+        _fonts.DrawLine(text, new Vector2(left, top), size, RgbaColor.White, true);
     }
 
     private void FeedInput(bool driverHoldsInput)

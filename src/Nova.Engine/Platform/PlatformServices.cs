@@ -15,7 +15,8 @@ public sealed class PlatformServices
         IPackagedData packagedData,
         IVibration vibration,
         IDeviceId deviceId,
-        MainThreadQueue mainThread)
+        MainThreadQueue mainThread,
+        IAdvertising? ads = null)
     {
         ArgumentNullException.ThrowIfNull(application);
         ArgumentNullException.ThrowIfNull(links);
@@ -29,6 +30,9 @@ public sealed class PlatformServices
         Vibration = vibration;
         DeviceId = deviceId;
         MainThread = mainThread;
+
+        // Without a network of its own: one whose clock never moves, so nothing ever loads.
+        Ads = ads ?? new DesktopAdvertising(new Log(), mainThread, new DesktopAdvertisingOptions { Clock = new ManualTimeProvider() });
     }
 
     public IApplicationService Application { get; set; }
@@ -41,6 +45,9 @@ public sealed class PlatformServices
 
     public IDeviceId DeviceId { get; set; }
 
+    /// <summary>The ad network: interstitials, banner, rewarded video.</summary>
+    public IAdvertising Ads { get; set; }
+
     /// <summary>The per-user data folder the services were made for (the device-id file lives there).</summary>
     public string? DataFolder { get; set; }
 
@@ -51,7 +58,8 @@ public sealed class PlatformServices
     /// The real desktop services. <paramref name="dataFolder"/> is the per-user data folder (see
     /// <see cref="Storage.DataPaths"/>); the packaged data defaults to <c>data</c> next to the program.
     /// </summary>
-    public static PlatformServices CreateDesktop(Log log, string dataFolder, string? packagedDataFolder = null)
+    /// <param name="ads">How the ad network behaves (seed, failure rate, the house promotions); null gives the defaults.</param>
+    public static PlatformServices CreateDesktop(Log log, string dataFolder, string? packagedDataFolder = null, DesktopAdvertisingOptions? ads = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -62,7 +70,8 @@ public sealed class PlatformServices
             new DesktopPackagedData(packagedDataFolder ?? DesktopPackagedData.DefaultFolder, queue, log),
             new DesktopVibration(log),
             new DesktopDeviceId(dataFolder, log),
-            queue)
+            queue,
+            new DesktopAdvertising(log, queue, ads))
         {
             DataFolder = Path.GetFullPath(dataFolder),
         };
@@ -72,7 +81,9 @@ public sealed class PlatformServices
     /// Desktop services that never start a process: <see cref="Links"/> is a <see cref="DesktopLinkOpener"/>
     /// whose launcher only records (see <see cref="DesktopLinkOpener.Opened"/>). The data folder is a fresh
     /// folder name under the temp folder (created only when something is written there); the packaged data
-    /// is <c>data</c> next to the program.
+    /// is <c>data</c> next to the program. The ad network times its loads on a <see cref="ManualTimeProvider"/>
+    /// that nothing moves, so no ad loads by itself; a test that wants one moves that clock
+    /// (<c>((DesktopAdvertising)Ads).Options.Clock</c>) or swaps <see cref="Ads"/>.
     /// </summary>
     public static PlatformServices CreateForTests(Log log)
     {
@@ -85,7 +96,8 @@ public sealed class PlatformServices
             new DesktopPackagedData(DesktopPackagedData.DefaultFolder, queue, log),
             new DesktopVibration(log),
             new DesktopDeviceId(dataFolder, log),
-            queue)
+            queue,
+            new DesktopAdvertising(log, queue, new DesktopAdvertisingOptions { Seed = 1, Clock = new ManualTimeProvider() }))
         {
             DataFolder = Path.GetFullPath(dataFolder),
         };

@@ -1,0 +1,65 @@
+namespace Nova.Engine.Platform;
+
+/// <summary>A banner strip showing a house promotion; it appears once loaded unless hidden.</summary>
+internal sealed class DesktopBannerView : DesktopAd, IBannerView
+{
+    private bool _loaded;
+    private bool _hidden;
+    private BannerStrip? _strip;
+
+    public DesktopBannerView(DesktopAdvertising network, string adUnitId, AdSize size, AdPosition position)
+        : base(network, "banner")
+    {
+        AdUnitId = adUnitId ?? string.Empty;
+        Size = size;
+        Position = position;
+    }
+
+    public string AdUnitId { get; }
+
+    public AdSize Size { get; }
+
+    public AdPosition Position { get; }
+
+    public event Action? Loaded;
+
+    public event Action<string>? FailedToLoad;
+
+    /// <summary>What the strip shows while the banner is visible, else null.</summary>
+    public BannerStrip? Strip => _loaded && !_hidden && !IsDestroyed ? _strip : null;
+
+    public void LoadAd(AdRequest request) => StartLoad(AdUnitId, request);
+
+    public void Show()
+    {
+        _hidden = false;
+        Network.BannersChanged();
+    }
+
+    public void Hide()
+    {
+        _hidden = true;
+        Network.BannersChanged();
+    }
+
+    public override void Destroy()
+    {
+        base.Destroy();
+        Network.BannerDestroyed(this);
+    }
+
+    protected override void LoadFinished(string? failure)
+    {
+        if (failure is not null)
+        {
+            // A banner already up keeps its old promotion.
+            FailedToLoad?.Invoke(failure);
+            return;
+        }
+
+        _loaded = true;
+        _strip = new BannerStrip(Network.NextCreative(), Position, Size);
+        Network.BannersChanged();
+        Loaded?.Invoke();
+    }
+}

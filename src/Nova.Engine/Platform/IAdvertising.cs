@@ -1,0 +1,21 @@
+namespace Nova.Engine.Platform;
+
+/// <summary>
+/// The advertising network: interstitials, the banner and the one rewarded video. Every event of the ads
+/// it makes is raised on the main loop (through <see cref="MainThreadQueue"/>), never during the call that
+/// caused it.
+/// </summary>
+public interface IAdvertising
+{
+    /// <summary>Prepares the network for an application id; loads work before it too.</summary>
+    void Initialize(string appId);
+
+    /// <summary>The rewarded video: one shared instance for the whole run.</summary>
+    IRewardedVideo RewardedVideo { get; }
+
+    /// <summary>A new interstitial for an ad unit; it shows nothing until loaded.</summary>
+    IInterstitial CreateInterstitial(string adUnitId);
+
+    /// <summary>A new banner for an ad unit; it appears once loaded.</summary>
+    IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position);
+}

@@ -1,0 +1,154 @@
+using System.Security.Cryptography;
+using System.Text;
+using Nova.Engine.Core;
+using Nova.Engine.Platform;
+using Nova.Game.State;
+
+namespace Nova.Game.Services;
+
+/// <summary>The launch's single banner and its own interstitial slots; copies in later scenes remove themselves.</summary>
+public sealed class AdsManager : Behaviour
+{
+    [ClassWide]
+    public static AdsManager? instance;
+
+    [NonSerialized]
+    public IBannerView? bannerView;
+
+    /// <summary>One slot per entry of <see cref="Interstitial_Ids"/>, made once when the manager is set up.</summary>
+    [NonSerialized]
+    public List<IInterstitial?>? interstitials;
+
+    public string Banner_Id = string.Empty;
+    public List<string> Interstitial_Ids = new();
+    public bool test_mode;
+
+    private IAdvertising Ads => World.Platform.Ads;
+
+    public void showBanner()
+    {
+        bannerView?.Show();
+    }
+
+    public void hideBanner()
+    {
+        bannerView?.Hide();
+    }
+
+    public void showInterstitial(int index)
+    {
+        if (interstitials is null || index < 0 || index >= interstitials.Count)
+        {
+            return;
+        }
+
+        var ad = interstitials[index];
+        if (ad is not null && ad.IsLoaded())
+        {
+            ad.Show();
+        }
+    }
+
+    /// <summary>The test-device id of this machine: the upper-case hex MD5 of its device id's UTF-8 bytes.</summary>
+    public string GetDeviceID()
+    {
+        var id = World.Platform.DeviceId.GetDeviceId();
+        var hash = MD5.HashData(Encoding.UTF8.GetBytes(id));
+        var hex = new StringBuilder(hash.Length * 2);
+        foreach (var b in hash)
+        {
+            hex.Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return hex.ToString().ToUpperInvariant();
+    }
+
+    protected override void Awake()
+    {
+        if (!SaveKeys.Hit.Exists(World.Settings))
+        {
+            SaveKeys.Hit.Write(World.Settings, 0);
+        }
+
+        if (instance.Exists() && instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        SaveKeys.Bazookaafter2.Write(World.Settings, 0);
+        instance = this;
+        World.DontDestroyOnLoad(GameObject);
+
+        interstitials = new List<IInterstitial?>(Interstitial_Ids.Count);
+        for (var i = 0; i < Interstitial_Ids.Count; i++)
+        {
+            interstitials.Add(null);
+        }
+
+        RequestBanner();
+        for (var i = 0; i < Interstitial_Ids.Count; i++)
+        {
+            RequestInterstitial(i);
+        }
+    }
+
+    private void RequestBanner()
+    {
+        bannerView ??= Ads.CreateBanner(Banner_Id, AdSize.SmartBanner, AdPosition.Bottom);
+        bannerView?.LoadAd(CreateRequest());
+    }
+
+    private void RequestInterstitial(int index)
+    {
+        if (interstitials is null || index < 0 || index >= interstitials.Count)
+        {
+            return;
+        }
+
+        if (interstitials[index] is null)
+        {
+            var ad = Ads.CreateInterstitial(Interstitial_Ids[index]);
+            interstitials[index] = ad;
+            ad.Opening += HandleOnAdOpened;
+            ad.Closed += HandleOnAdClosed;
+        }
+
+        LoadInterstitial(index);
+    }
+
+    private void LoadInterstitial(int index)
+    {
+        if (interstitials is null || index < 0 || index >= interstitials.Count)
+        {
+            return;
+        }
+
+        var ad = interstitials[index];
+        if (ad is not null && !ad.IsLoaded())
+        {
+            ad.LoadAd(CreateRequest());
+        }
+    }
+
+    private AdRequest CreateRequest()
+    {
+        // Worked out for every request, also when the phone is not marked as a test device.
+        var deviceId = GetDeviceID();
+        return new AdRequestBuilder()
+            .AddTestDevice("SIMULATOR")
+            .AddTestDevice(test_mode ? deviceId : string.Empty)
+            .Build();
+    }
+
+    private void HandleOnAdOpened()
+    {
+        World.Time.TimeScale = 0f;
+    }
+
+    private void HandleOnAdClosed()
+    {
+        World.Time.TimeScale = 1f;
+        LoadInterstitial(0);
+    }
+}
