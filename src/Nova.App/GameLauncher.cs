@@ -28,9 +28,6 @@ internal static class GameLauncher
             Platform = log => PlatformServices.CreateDesktop(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }),
         });
 
-        // Ad cards are drawn on this world's screen.
-        (world.Platform.Ads as DesktopAdvertising)?.AttachScreen(world);
-
         try
         {
             world.Log.OpenFile(DataPaths.LogFile(dataFolder));

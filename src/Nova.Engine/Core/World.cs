@@ -47,6 +47,7 @@ public sealed class World : IDisposable
         Audio = new AudioSystem(this);
         Platform = Options.Platform?.Invoke(Log) ?? PlatformServices.CreateForTests(Log);
         Settings = new SettingsStore(Log, Options.DataFolder is null ? null : DataPaths.SettingsFile(Options.DataFolder));
+        Platform.Ads.AttachScreen(this);
     }
 
     public WorldOptions Options { get; }

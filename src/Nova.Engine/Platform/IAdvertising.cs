@@ -7,6 +7,9 @@ namespace Nova.Engine.Platform;
 /// </summary>
 public interface IAdvertising
 {
+    /// <summary>The world whose screen shows the full-window ads; the world hands itself over when it is made.</summary>
+    void AttachScreen(Core.World world);
+
     /// <summary>Prepares the network for an application id; loads work before it too.</summary>
     void Initialize(string appId);
 
