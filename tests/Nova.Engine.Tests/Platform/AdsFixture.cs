@@ -30,16 +30,17 @@ internal sealed class AdsFixture
                     Clock = Clock,
                     HouseAds = [new HouseAd("Teal Reach", "Fly out", new Nova.Engine.Rendering.RgbaColor(0f, 1f, 1f))],
                 });
-                services.Ads = ads;
+                // The world takes its own service as the screen for cards; one it does not hold has none.
+                if (attachScreen)
+                {
+                    services.Ads = ads;
+                }
+
                 return services;
             },
         });
         Ads = ads!;
         World.Screen.SetSize(720, 1280);
-        if (attachScreen)
-        {
-            Ads.AttachScreen(World);
-        }
     }
 
     public ManualTimeProvider Clock { get; } = new();

@@ -53,7 +53,6 @@ internal sealed class AdsWorld
             },
         });
         Ads = ads!;
-        Ads.AttachScreen(World);
         World.Screen.SetSize(720, 1280);
     }
 
