@@ -116,6 +116,7 @@ internal static class PlayPickups
     {
         var group = world.CreateTemplate("CoinGroup");
         group.AddComponent<DestoryCoinsparent>();
+        group.AddComponent<CoinGroupSize>();
         var gold = Materials.Glowing("Coin", Palette.Gold, 0.55f);
         var face = Materials.Glowing("CoinFace", PlayArt.Lighter(Palette.Gold, 0.45f), 0.7f);
         for (var i = 0; i < CoinOffsets.Length; i++)

@@ -250,6 +250,21 @@ public class PlayTemplatesTests
     }
 
     [Fact]
+    public void Dropped_coin_groups_hold_one_to_three_coins_and_the_template_keeps_all()
+    {
+        var f = new Templates();
+        var sizes = new HashSet<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            var group = f.World.Instantiate(f.Pickups.CoinGroup, new Vector3(0f, 0f, 4f), Quaternion.Identity);
+            sizes.Add(group.GetComponentsInChildren<CollectByPlayer>(true).Length);
+        }
+
+        Assert.Equal(new[] { 1, 2, 3 }, sizes.Order());
+        Assert.Equal(3, f.Pickups.CoinGroup.GetComponentsInChildren<CollectByPlayer>(true).Length);
+    }
+
+    [Fact]
     public void A_coin_group_dropped_at_the_coin_box_is_counted_and_then_removed()
     {
         var f = new Templates();
