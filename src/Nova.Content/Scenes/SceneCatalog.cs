@@ -1,3 +1,4 @@
+using Nova.Content.Scenes.Play;
 using Nova.Engine.Core;
 
 namespace Nova.Content.Scenes;
@@ -23,6 +24,7 @@ public static class SceneCatalog
         Register(world, -1, SandboxScene.Name, _ => SandboxScene.Build(world, false));
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
         Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
+        PlayScene.RegisterAll(world, Register);
     }
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>
