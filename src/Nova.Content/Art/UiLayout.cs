@@ -151,6 +151,7 @@ public static class UiLayout
         var background = AddImage(parent, name, rect, color, Rounded);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
+        PressTints(button);
         if (target is not null && !string.IsNullOrEmpty(operation))
         {
             button.OnClick.AddPersistentCall(target, operation);
@@ -158,8 +159,62 @@ public static class UiLayout
 
         var label = background.GameObject.CreateChild("Label");
         Fill(label);
-        MakeText(label, caption, ButtonTextSize, Palette.TextBright, TextAnchor.MiddleCenter);
+        MakeText(label, caption, ButtonTextSize, ReadableOn(color), TextAnchor.MiddleCenter);
         return button;
+    }
+
+    /// <summary>Caption colour for a background: dark on light colours (ice, amber), white on the rest.</summary>
+    public static RgbaColor ReadableOn(RgbaColor background)
+    {
+        var luma = (0.2126f * background.R) + (0.7152f * background.G) + (0.0722f * background.B);
+        return luma > 0.6f ? Palette.SpaceDeep : Palette.TextBright;
+    }
+
+    /// <summary>
+    /// A screen that covers its whole parent, with a shade over what lies behind it; the shade catches the
+    /// pointer, so nothing under the screen can be pressed. A clear shade gives a plain full-size node.
+    /// </summary>
+    public static GameObject AddScreen(GameObject parent, string name, RgbaColor shade)
+    {
+        var go = parent.CreateChild(name);
+        Fill(go);
+        if (shade.A > 0f)
+        {
+            var image = go.AddComponent<Image>();
+            image.Color = shade;
+        }
+
+        return go;
+    }
+
+    /// <summary>
+    /// A bar whose named object is the fill itself (for code that sets the fill amount of the image found by
+    /// name); its track is a sibling just before it, so it is drawn underneath.
+    /// </summary>
+    public static Image AddFillBar(GameObject parent, string name, UiRect rect, float amount, RgbaColor back, RgbaColor front, Sprite? sprite = null)
+    {
+        AddImage(parent, name + "Track", rect, back, sprite).RaycastTarget = false;
+        var fill = AddImage(parent, name, rect, front, sprite);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = amount;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>Calls one operation when a press begins on the object and another when that press ends.</summary>
+    public static EventTrigger AddPressRelease(GameObject go, Behaviour target, string pressOperation, string releaseOperation)
+    {
+        var trigger = go.GetComponent<EventTrigger>() ?? go.AddComponent<EventTrigger>();
+        trigger.OnPointerDown.AddPersistentCall(target, pressOperation);
+        trigger.OnPointerUp.AddPersistentCall(target, releaseOperation);
+        return trigger;
+    }
+
+    /// <summary>A clearly darker, cooler tint while held, so every press shows.</summary>
+    public static void PressTints(Selectable selectable)
+    {
+        selectable.HighlightedColor = new RgbaColor(0.9f, 0.93f, 1f);
+        selectable.PressedColor = new RgbaColor(0.6f, 0.64f, 0.76f);
     }
 
     /// <summary>A square box with a check mark, and its caption to the right; the whole row takes the click.</summary>

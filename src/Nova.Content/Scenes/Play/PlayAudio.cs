@@ -1,0 +1,114 @@
+using Nova.Content.Audio;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Game.FrontEnd;
+using Nova.Game.State;
+
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// A play scene's sound set-up: the mixer's "Music" and "SoundEffect" groups with their exposed levels (made
+/// once; the mixer outlives every scene), effects routed to "SoundEffect" by default, the scene's looping
+/// music on "Music", and the <see cref="MixLevel"/> the settings toggles drive.
+/// </summary>
+internal static class PlayAudio
+{
+    public const string MusicGroup = "Music";
+    public const string SoundEffectGroup = "SoundEffect";
+
+    /// <summary>The mixer parameters the toggles set; named like their groups.</summary>
+    public const string MusicParameter = "Music";
+    public const string SoundEffectParameter = "SoundEffect";
+
+    public const string MixerObjectName = "Mixer";
+    public const string MusicObjectName = "Music";
+
+    /// <summary>Under the effects, so bolts and explosions stay on top of the loop.</summary>
+    public const float MusicVolume = 0.55f;
+
+    /// <summary>The levels the settings use for on and off, in decibels.</summary>
+    public const float OnDb = 0f;
+    public const float OffDb = -80f;
+
+    /// <summary>
+    /// Makes the groups if the mixer lacks them, then this scene's mixer object and music. Called again in the
+    /// same scene, it hands back what is there instead of starting a second loop.
+    /// </summary>
+    public static Parts Build(World world)
+    {
+        var (music, effects) = EnsureGroups(world.Audio.Mixer);
+        world.Audio.DefaultOutput = effects;
+
+        if (world.Find(MixerObjectName)?.GetComponent<MixLevel>() is { } existingMix
+            && world.Find(MusicObjectName)?.GetComponent<AudioSource>() is { } existingMusic)
+        {
+            return new Parts(existingMix, existingMusic, music, effects);
+        }
+
+        // The stored choices are applied before the music object wakes, so its first note already obeys them.
+        var mixer = world.CreateObject(MixerObjectName);
+        var mix = mixer.AddComponent<MixLevel>();
+        mix.masterMixer = world.Audio.Mixer;
+        mixer.AddComponent<StoredLevels>().Mix = mix;
+
+        var source = world.CreateObject(MusicObjectName).AddComponent<AudioSource>();
+        source.Clip = SoundBank.Shared.PlayMusic;
+        source.Loop = true;
+        source.Volume = MusicVolume;
+        source.OutputGroup = music;
+        source.PlayOnAwake = true;
+        return new Parts(mix, source, music, effects);
+    }
+
+    /// <summary>What the canvas and the scene wire up: the toggles' mixer control, the music and the two groups.</summary>
+    internal sealed record Parts(MixLevel Mix, AudioSource Music, AudioMixerGroup MusicGroup, AudioMixerGroup EffectsGroup);
+
+    /// <summary>The two groups under Master with their parameters; existing ones are reused as they are.</summary>
+    public static (AudioMixerGroup Music, AudioMixerGroup Effects) EnsureGroups(AudioMixer mixer)
+    {
+        var music = mixer.FindGroup(MusicGroup) ?? mixer.CreateGroup(MusicGroup);
+        var effects = mixer.FindGroup(SoundEffectGroup) ?? mixer.CreateGroup(SoundEffectGroup);
+        if (!mixer.HasParameter(MusicParameter))
+        {
+            mixer.ExposeParameter(MusicParameter, music);
+        }
+
+        if (!mixer.HasParameter(SoundEffectParameter))
+        {
+            mixer.ExposeParameter(SoundEffectParameter, effects);
+        }
+
+        return (music, effects);
+    }
+
+    /// <summary>
+    /// The toggles bring "Music" and "Sound" to the mixer only while the settings panel is open, so a scene
+    /// would otherwise play at whatever the last scene left. Rather than opening the panel for a frame at the
+    /// start, this small component applies the stored choices once, on creation, through the same MixLevel;
+    /// a missing key leaves the level alone, as the toggles keep their designed state (on) for a missing key.
+    /// </summary>
+    internal sealed class StoredLevels : Behaviour
+    {
+        public MixLevel? Mix;
+
+        protected override void Awake()
+        {
+            if (!Mix.Exists())
+            {
+                World.Log.Error($"PlayAudio: '{Name}' has no MixLevel; the stored music and sound choices are not applied.");
+                return;
+            }
+
+            var store = World.Settings;
+            if (SaveKeys.Music.Exists(store))
+            {
+                Mix!.SetMusicLevel(SaveKeys.Music.Read(store) == 1 ? OnDb : OffDb);
+            }
+
+            if (SaveKeys.Sound.Exists(store))
+            {
+                Mix!.SetSoundLevel(SaveKeys.Sound.Read(store) == 1 ? OnDb : OffDb);
+            }
+        }
+    }
+}

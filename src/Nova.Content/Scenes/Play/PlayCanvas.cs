@@ -1,0 +1,175 @@
+using System.Numerics;
+using Nova.Content.Art;
+using Nova.Content.Audio;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+using Nova.Game.FrontEnd;
+using Nova.Game.Level;
+using Nova.Game.Pickups;
+using Nova.Game.Player;
+using Nova.Game.Services;
+
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// A play scene's screens and the scene objects behind their buttons: "Canvas" with its five panels,
+/// "CanvasScreen" under it (the dimming image and the low-health flash), and the objects found by name —
+/// "StateController", "CoinsManager", "Buttonhandler", "Admobs" and the ad manager. Only the play panel is
+/// shown at the start; the director and the buttons switch the rest.
+/// </summary>
+internal static class PlayCanvas
+{
+    public const string ScreenName = "CanvasScreen";
+    public const string BrightnessName = "ScreenBrightness";
+    public const string BlipName = "HealthBlip";
+
+    public const string PlayPanel = ButtonHandler.PlayPanel;
+    public const string PausePanel = ButtonHandler.PausePanel;
+    public const string SettingPanel = ButtonHandler.SettingPanel;
+    public const string GameOverPanel = ButtonHandler.GameOverPanel;
+    public const string CompletePanel = ButtonHandler.CompletePanel;
+
+    /// <summary>In child order of "Canvas".</summary>
+    public static readonly IReadOnlyList<string> PanelNames = [PlayPanel, PausePanel, SettingPanel, GameOverPanel, CompletePanel];
+
+    public const string StateControllerName = CoinsManager.StateControllerName;
+    public const string CoinsManagerName = ButtonHandler.CoinsManagerObject;
+    public const string ButtonHandlerName = ButtonHandler.HandlerObject;
+    public const string AdmobsName = ButtonHandler.AdmobsObject;
+    public const string AdsManagerName = "AdsManager";
+
+    /// <summary>The coin box: wide enough that a coin flying to it lands inside, not so wide that drifting coins fall in.</summary>
+    public static readonly Vector3 CoinBoxSize = new(1.4f, 2f, 1.4f);
+
+    /// <summary>Plain house unit names: the desktop ad service shows its own cards for any id.</summary>
+    public const string AppId = "house-app";
+    public const string InterstitialId = "house-interstitial";
+    public const string RewardedId = "house-rewarded";
+    public const string BannerId = "house-banner";
+    public const string ManagerInterstitialId = "house-interstitial-transition";
+
+    /// <summary>The low-health flash starts unseen; it only shows once the ship is nearly gone.</summary>
+    public const float BlipStartAlpha = 0f;
+
+    public static PlayCanvasParts Build(World world, PlanetTheme theme)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(theme);
+        var audio = PlayAudio.Build(world);
+        var screen = BuildScreen(world);
+
+        // Objects wake in the order they were made, and each of these looks up the one before it on creation:
+        // the coin box finds the read-out and the results record, the button handler finds the coin box. So the
+        // canvas root comes first and its panels are filled in once the handler exists to receive the clicks.
+        var canvas = UiLayout.CreateCanvas(world, CanvasScript.CanvasName, sortOrder: 1).GameObject;
+        canvas.AddComponent<CanvasScript>();
+        var state = world.CreateObject(StateControllerName).AddComponent<StateController>();
+        var coins = BuildCoinBox(world);
+        var handler = BuildButtonHandler(world);
+        var admobs = BuildAdmobs(world);
+        var adsManager = BuildAdsManager(world);
+
+        var hud = PlayPanelsHud.Build(canvas, theme, handler);
+        var pause = PlayPanelsMenus.BuildPause(canvas, theme, handler);
+        var settings = PlayPanelsMenus.BuildSettings(canvas, theme, handler, audio.Mix);
+        var gameOver = PlayPanelsResults.Build(canvas, GameOverPanel, theme, handler, state);
+        var complete = PlayPanelsResults.Build(canvas, CompletePanel, theme, handler, state);
+
+        handler.musictoggle = settings.Toggles[0];
+        handler.soundtoggle = settings.Toggles[1];
+        handler.vibtoggle = settings.Toggles[2];
+        coins.coinsText = hud.Coins;
+
+        var panels = new Dictionary<string, GameObject>(StringComparer.Ordinal)
+        {
+            [PlayPanel] = hud.Panel,
+            [PausePanel] = pause,
+            [SettingPanel] = settings.Panel,
+            [GameOverPanel] = gameOver,
+            [CompletePanel] = complete,
+        };
+        foreach (var (name, panel) in panels)
+        {
+            panel.SetActive(name == PlayPanel);
+        }
+
+        return new PlayCanvasParts
+        {
+            Canvas = canvas,
+            Screen = screen,
+            Score = hud.Score,
+            NextWaves = hud.NextWaves,
+            SkipButton = hud.Skip,
+            Handler = handler,
+            State = state,
+            Coins = coins,
+            Admobs = admobs,
+            AdsManager = adsManager,
+            Panels = panels,
+            Toggles = settings.Toggles,
+            Mix = audio.Mix,
+            Music = audio.Music,
+        };
+    }
+
+    // Drawn under the panels, so the slow motion darkens the field and the warning flashes over it, never the buttons.
+    private static GameObject BuildScreen(World world)
+    {
+        var screen = UiLayout.CreateCanvas(world, ScreenName, sortOrder: 0).GameObject;
+        var dim = UiLayout.AddImage(screen, BrightnessName, default, RgbaColor.Black.WithAlpha(0f));
+        UiLayout.Fill(dim.GameObject);
+        dim.RaycastTarget = false;
+
+        var blip = UiLayout.AddImage(screen, BlipName, default, Palette.Red.WithAlpha(0f));
+        UiLayout.Fill(blip.GameObject);
+        blip.RaycastTarget = false;
+        blip.GameObject.AddComponent<LessHealthBlip>().alpha = BlipStartAlpha;
+        return screen;
+    }
+
+    private static CoinsManager BuildCoinBox(World world)
+    {
+        var box = world.CreateObject(CoinsManagerName);
+        box.Transform.Position = PlayField.CoinBoxPosition;
+        PlayArt.TriggerBody(box, CoinBoxSize, kinematic: true);
+        return box.AddComponent<CoinsManager>();
+    }
+
+    private static ButtonHandler BuildButtonHandler(World world)
+    {
+        var go = world.CreateObject(ButtonHandlerName);
+        var click = go.AddComponent<AudioSource>();
+        click.PlayOnAwake = false;
+        click.Clip = SoundBank.Shared.Click;
+
+        var handler = go.AddComponent<ButtonHandler>();
+        var sounds = SoundBank.Shared;
+        handler.extrapowersounds = [sounds.MissileLaunch, sounds.Repair, sounds.LaserHum];
+        return handler;
+    }
+
+    private static Admobs BuildAdmobs(World world)
+    {
+        var go = world.CreateObject(AdmobsName);
+        var admobs = go.AddComponent<Admobs>();
+        admobs.appid_android = AppId;
+        admobs.inter_adid_android = InterstitialId;
+        admobs.reward_adid_android = RewardedId;
+
+        // Leaving the level shows this scene's interstitial, so the scene asks for one when it starts.
+        go.AddComponent<AdsLoad>().Admob = admobs;
+        return admobs;
+    }
+
+    // The first scene that holds it keeps it for the whole launch; later copies remove themselves.
+    private static AdsManager BuildAdsManager(World world)
+    {
+        var manager = world.CreateObject(AdsManagerName).AddComponent<AdsManager>();
+        manager.Banner_Id = BannerId;
+        manager.Interstitial_Ids = [ManagerInterstitialId];
+        manager.test_mode = false;
+        return manager;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Nova.Content.Art;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+using Nova.Game.Level;
+using Nova.Game.Player;
+
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// The play panel: a strip along the top edge with the score, the hull read-out and its pulsing icon, the
+/// wave bars and the coin count; the wave announcement line; the pause button and the three weapon buttons
+/// that follow the ship (hidden until the finger lifts); and the intro's skip button in the bottom corner.
+/// Nothing sits in the middle of the field.
+/// </summary>
+internal static class PlayPanelsHud
+{
+    public const float StripHeight = 150f;
+
+    /// <summary>Thumb-sized, above the 96 px minimum, yet small enough that three fit side by side beside the ship.</summary>
+    public const float WeaponButtonSize = 104f;
+
+    public const float IconSize = 56f;
+
+    public const string ScoreName = "Score";
+    public const string ScoreTextName = "ScoreText";
+    public const string HealthName = "Health";
+    public const string HealthIconName = "HealthIcon";
+    public const string CoinsName = "Coins";
+    public const string Bar1Name = "bar1";
+    public const string Bar2Name = "bar2";
+    public const string NextWavesName = "NextWaves";
+    public const string PauseName = "Pause";
+    public const string MissilName = "Pause1";
+    public const string RehealName = "RehealingBtn";
+    public const string LaserName = "LaserBtn";
+    public const string SkipName = "Skip";
+
+    public const string MissilTag = "MissilBtn";
+    public const string RehealTag = "RehealBtn";
+    public const string LaserTag = "LaserBtn";
+
+    /// <summary>The hull icon's opacity before the first low-health pulse.</summary>
+    public const float HealthIconStartAlpha = 1f;
+
+    public static readonly Sprite HealthBlue = new("HealthBlue", SpriteShape.Circle) { Tint = Palette.Cyan };
+    public static readonly Sprite HealthRed = new("HealthRed", SpriteShape.Circle) { Tint = Palette.Red };
+
+    public static readonly Sprite MissilIcon = new("MissilIcon", SpriteShape.Triangle) { Tint = Palette.Orange };
+    public static readonly Sprite RehealIcon = new("RehealIcon", SpriteShape.RoundedRectangle) { Tint = Palette.Green, CornerRadius = 10f };
+    public static readonly Sprite LaserIcon = new("LaserIcon", SpriteShape.RoundedRectangle) { Tint = Palette.Red, CornerRadius = 6f, AspectRatio = 0.3f };
+
+    public static Hud Build(GameObject canvas, PlanetTheme theme, ButtonHandler handler)
+    {
+        var panel = UiLayout.AddNode(canvas, PlayCanvas.PlayPanel, new UiRect(0f, 0f, PlayField.CanvasWidth, PlayField.CanvasHeight));
+        UiLayout.Fill(panel);
+
+        var strip = Strip(panel, theme, out var score, out var coins);
+
+        // The director writes " Wave2" and the completion line here and clears it a moment later.
+        var nextWaves = UiLayout.AddLabel(panel, NextWavesName, new UiRect(0f, 330f, PlayField.CanvasWidth, 90f), string.Empty, UiLayout.TitleSize, theme.Glow, TextAnchor.MiddleCenter);
+        nextWaves.Bold = true;
+
+        // The ship shows these when the finger lifts and hides them while it steers; a finger resting on one
+        // must not count as steering, so each press and release tells the handler.
+        var pause = UiLayout.AddButton(panel, PauseName, new UiRect(PlayField.CanvasWidth - 120f, StripHeight + 20f, 96f, 96f), "II", Palette.Steel, handler, nameof(ButtonHandler.Pause));
+        UiLayout.AddPressRelease(pause.GameObject, handler, nameof(ButtonHandler.DetectUIBtn), nameof(ButtonHandler.UnDetectUIBtn));
+        pause.GameObject.SetActive(false);
+
+        var back = new Sprite("WeaponButton" + theme.BuildIndex, SpriteShape.RoundedRectangle)
+        {
+            Tint = RgbaColor.Lerp(Palette.Panel, theme.Hue, 0.35f) with { A = 0.92f },
+            CornerRadius = 24f,
+        };
+        var start = ButtonStart();
+        var missil = WeaponButton(panel, MissilName, MissilTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
+        var reheal = WeaponButton(panel, RehealName, RehealTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
+        var laser = WeaponButton(panel, LaserName, LaserTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
+
+        // The intro binds what it does (and hides it when play begins); here it only gets the click sound.
+        var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel);
+        if (handler.GetComponent<AudioSource>() is { } click)
+        {
+            skip.OnClick.AddPersistentCall(click, nameof(AudioSource.Play));
+        }
+
+        return new Hud(panel, strip, score, coins, nextWaves, pause.GameObject, [missil, reheal, laser], skip.GameObject);
+    }
+
+    // Score and its label at the left, the hull read-out at the right; below them the wave bar and the coins,
+    // whose read-out is centred over the coin box so that collected coins visibly fly into the number.
+    private static GameObject Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
+    {
+        var strip = UiLayout.AddPanel(panel, ScoreName, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
+        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
+        score = UiLayout.AddLabel(strip, ScoreTextName, new UiRect(24f, 36f, 330f, 48f), "0", UiLayout.NumberSize, Palette.TextBright);
+        score.Bold = true;
+
+        UiLayout.AddLabel(strip, "HullLabel", new UiRect(480f, 10f, 216f, 28f), "HULL", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
+        var icon = UiLayout.AddImage(strip, HealthIconName, new UiRect(560f, 44f, 32f, 32f), RgbaColor.White, HealthBlue);
+        icon.RaycastTarget = false;
+        var pulse = icon.GameObject.AddComponent<ChangeSprit>();
+        pulse.blue = HealthBlue;
+        pulse.red = HealthRed;
+        pulse.alpha = HealthIconStartAlpha;
+        var health = UiLayout.AddLabel(strip, HealthName, new UiRect(596f, 36f, 84f, 48f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
+        health.Bold = true;
+        UiLayout.AddLabel(strip, "HealthUnit", new UiRect(682f, 44f, 30f, 36f), "%", UiLayout.SmallSize, Palette.TextDim);
+
+        UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddFillBar(strip, Bar1Name, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
+
+        // Right-aligned so the words shown before the first coin grow leftwards, clear of the screen edge.
+        var readout = PlayField.CoinReadout;
+        const float readoutWidth = 180f;
+        const float readoutHeight = 44f;
+        coins = UiLayout.AddLabel(strip, CoinsName, new UiRect(readout.X - (readoutWidth * 0.5f), readout.Y - (readoutHeight * 0.5f), readoutWidth, readoutHeight), "0", 30, Palette.Gold, TextAnchor.MiddleRight);
+        coins.Bold = true;
+
+        // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
+        UiLayout.AddFillBar(strip, Bar2Name, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
+        return strip;
+    }
+
+    // A rounded button with an icon and its stock count under it. The ship sets its colours and icon, and the
+    // button's own component keeps it beside its anchor on the ship; until then it waits near the launch point.
+    private static Button WeaponButton(GameObject panel, string name, string tag, Sprite back, Sprite icon, Vector2 centre, ButtonHandler handler, string operation)
+    {
+        var image = UiLayout.AddImage(panel, name, new UiRect(centre.X, centre.Y, WeaponButtonSize, WeaponButtonSize), RgbaColor.White, back);
+        var go = image.GameObject;
+
+        // Pivoted on its centre: the follower puts the pivot on the anchor's screen point.
+        go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        go.Tag = tag;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        UiLayout.PressTints(button);
+        button.OnClick.AddPersistentCall(handler, operation);
+        UiLayout.AddPressRelease(go, handler, nameof(ButtonHandler.DetectUIBtn), nameof(ButtonHandler.UnDetectUIBtn));
+        go.AddComponent<Testing>();
+
+        var side = (WeaponButtonSize - IconSize) * 0.5f;
+        var img = UiLayout.AddImage(go, "Img", new UiRect(side, 8f, IconSize, IconSize), RgbaColor.White, icon);
+        img.RaycastTarget = false;
+        img.PreserveAspect = true;
+        var count = UiLayout.AddLabel(img.GameObject, "Number", new UiRect(-side, IconSize - 2f, WeaponButtonSize, 40f), "0", UiLayout.NumberSize, RgbaColor.White, TextAnchor.MiddleCenter);
+        count.Bold = true;
+
+        go.SetActive(false);
+        return button;
+    }
+
+    // The canvas point over the ship's launch point, where the buttons first appear.
+    private static Vector2 ButtonStart()
+    {
+        var p = PlayField.ShipPlayStart;
+        var x = ((p.X / PlayField.HalfWidth * 0.5f) + 0.5f) * PlayField.CanvasWidth;
+        var y = (0.5f - (p.Z / PlayField.OrthographicSize * 0.5f)) * PlayField.CanvasHeight;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>The play panel's parts the canvas build and the tests use.</summary>
+    internal sealed record Hud(GameObject Panel, GameObject Strip, Text Score, Text Coins, Text NextWaves, GameObject Pause, IReadOnlyList<Button> Weapons, GameObject Skip);
+}
