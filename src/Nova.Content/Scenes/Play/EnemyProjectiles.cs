@@ -1,0 +1,98 @@
+using System.Numerics;
+using Nova.Content.Art;
+using Nova.Content.Audio;
+using Nova.Engine.Audio;
+using Nova.Engine.Core;
+using Nova.Engine.Physics;
+using Nova.Game.Enemies;
+using Nova.Game.Level;
+
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// What the enemies of one play scene fire: round red-orange bolts, long magenta laser bolts and small
+/// homing rockets that can be shot down. All fly nose first along their own forward axis.
+/// </summary>
+internal sealed class EnemyProjectiles
+{
+    public const float BoltSpeed = 9f;
+    public const float LaserSpeed = 16f;
+    public const float RocketSpeed = 4.5f;
+
+    /// <summary>A rocket that has not found the ship by then burns out: it would otherwise circle the ship for ever.</summary>
+    public const float RocketLifetime = 7f;
+
+    public EnemyProjectiles(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
+    {
+        Bolt = BuildBolt(world, art, effects, tier);
+        LaserBolt = BuildLaserBolt(world, art, effects, tier);
+        Rocket = BuildRocket(world, art, effects, tier);
+    }
+
+    public GameObject Bolt { get; }
+
+    public GameObject LaserBolt { get; }
+
+    public GameObject Rocket { get; }
+
+    private static GameObject BuildBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
+    {
+        var go = Projectile(world, "EnemyBolt", EnemyKit.BoltTag, new Vector3(0.45f, EnemyKit.VolumeHeight, 0.45f));
+        ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
+        ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
+        go.AddComponent<Mover>().speed = BoltSpeed;
+        Arm(go, effects, tier.BoltPower);
+        var blip = go.AddComponent<AudioSource>();
+        blip.Clip = SoundBank.Shared.EnemyBolt;
+        blip.Volume = 0.12f;
+        return go;
+    }
+
+    // Laser bolts come fifteen to a burst: each takes little.
+    private static GameObject BuildLaserBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
+    {
+        var go = Projectile(world, "EnemyLaserBolt", EnemyKit.BoltTag, new Vector3(0.3f, EnemyKit.VolumeHeight, 1.4f));
+        ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", PlayArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
+        ModelKit.Part(go, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
+        go.AddComponent<Mover>().speed = LaserSpeed;
+        Arm(go, effects, MathF.Round(tier.BoltPower * 0.25f, 1));
+        return go;
+    }
+
+    private static GameObject BuildRocket(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
+    {
+        var go = Projectile(world, "EnemyRocket", EnemyKit.RocketTag, new Vector3(0.5f, EnemyKit.VolumeHeight, 0.9f));
+        ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
+        ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), PlayArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
+        ModelKit.MirroredPair(go, "Fin", art.Box, Materials.Lit("RocketFin", PlayArt.Darker(Palette.Red)), new Vector3(0.12f, 0f, -0.25f), Vector3.Zero, new Vector3(0.14f, 0.04f, 0.18f));
+        art.Trail(go, 0.7f, 0.2f, Palette.TextDim.WithAlpha(0.6f), Palette.Steel.WithAlpha(0f));
+
+        var homing = go.AddComponent<EnemyRockets>();
+        homing.speed = tier.SpeedOf(RocketSpeed);
+        homing.explosion = effects.Explosion;
+        Arm(go, effects, tier.BoltPower * 2f);
+
+        // Shot down by one bolt; worth a little, but no drop and no kill count.
+        var record = go.AddComponent<enemyHealthController>();
+        record.health = 1f;
+        record.score = 5;
+        go.AddComponent<DestroyByTime>().lifetime = RocketLifetime;
+        return go;
+    }
+
+    private static void Arm(GameObject go, PlayEffects effects, float power)
+    {
+        var hit = go.AddComponent<EnemyBolt>();
+        hit.power = power;
+        hit.explosiononhit = effects.Spark;
+        hit.explosionOnDestory = effects.BigExplosion;
+    }
+
+    private static GameObject Projectile(World world, string name, string tag, Vector3 size)
+    {
+        var go = world.CreateTemplate(name);
+        go.Tag = tag;
+        PlayArt.TriggerBody(go, size);
+        return go;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>
+/// How hard one play scene's enemies are, against planet 1: health, score, time between shots (a factor
+/// below 1 fires faster), speed, and what an enemy bolt takes from the ship. Planet 5 and the endless patrol
+/// start tougher because the per-wave health bonus adds almost nothing there.
+/// </summary>
+/// <param name="Level">1 to 5 for the planets, 6 for the endless patrol.</param>
+internal sealed record EnemyTier(int Level, float Health, float Score, float Reload, float Speed, float BoltPower)
+{
+    public static readonly IReadOnlyList<EnemyTier> All =
+    [
+        new(1, Health: 1f, Score: 1f, Reload: 1f, Speed: 1f, BoltPower: 4f),
+        new(2, Health: 1.3f, Score: 1.25f, Reload: 0.92f, Speed: 1.05f, BoltPower: 4f),
+        new(3, Health: 1.6f, Score: 1.5f, Reload: 0.85f, Speed: 1.1f, BoltPower: 5f),
+        new(4, Health: 1.9f, Score: 1.75f, Reload: 0.78f, Speed: 1.15f, BoltPower: 5f),
+        new(5, Health: 3.2f, Score: 2f, Reload: 0.7f, Speed: 1.2f, BoltPower: 6f),
+        new(6, Health: 3.6f, Score: 1.4f, Reload: 0.66f, Speed: 1.2f, BoltPower: 6f),
+    ];
+
+    /// <summary>The tier of a play scene: its planet, or the endless patrol's.</summary>
+    public static EnemyTier For(PlanetTheme theme) => All[(theme.IsEndless ? 6 : Math.Clamp(theme.Planet, 1, 5)) - 1];
+
+    public float HealthOf(float baseHealth) => MathF.Round(baseHealth * Health, 1);
+
+    public int ScoreOf(int baseScore) => (int)MathF.Round(baseScore * Score / 5f) * 5;
+
+    public float ReloadOf(float seconds) => seconds * Reload;
+
+    public float SpeedOf(float unitsPerSecond) => unitsPerSecond * Speed;
+}
