@@ -6,14 +6,18 @@ namespace Nova.Game.Tests.Content.Scenes;
 public class SceneCatalogTests
 {
     [Fact]
-    public void Registers_the_sandboxes_by_name_outside_the_build_order()
+    public void Registers_the_sandboxes_by_name_outside_the_build_order_and_the_play_scenes_at_2_to_7()
     {
         var world = new World();
         SceneCatalog.RegisterAll(world);
 
         Assert.True(world.Scenes.HasScene("Sandbox"));
         Assert.True(world.Scenes.HasScene("SandboxStress"));
-        Assert.Equal(0, world.Scenes.SceneCountInBuildSettings);
+        Assert.Equal(8, world.Scenes.SceneCountInBuildSettings);
+        Assert.Equal(new[] { "Planet1", "Planet2", "Planet3", "Planet4", "Planet5", "Endless" }, Enumerable.Range(2, 6).Select(world.Scenes.NameOf));
+        Assert.False(world.Scenes.HasScene(0));
+        Assert.False(world.Scenes.HasScene(1));
+        Assert.Equal("Sandbox", SceneCatalog.StartScene(world));
         Assert.True(world.Scenes.LoadSceneNow("Sandbox"));
         Assert.Equal("Sandbox", world.Scenes.ActiveScene.Name);
         Assert.Equal(-1, world.Scenes.ActiveScene.BuildIndex);

@@ -1,0 +1,9 @@
+namespace Nova.Content.Scenes.Play;
+
+/// <summary>The one large shape a planet's backdrop is known by.</summary>
+internal enum BackdropFeatureKind
+{
+    Planet,
+    RingedPlanet,
+    Nebula,
+}
