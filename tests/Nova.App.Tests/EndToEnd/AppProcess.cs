@@ -5,7 +5,7 @@ namespace Nova.App.Tests.EndToEnd;
 /// <summary>The built program, run as a user runs it: <c>dotnet NovaPatrol.dll</c> in a process of its own.</summary>
 internal static class AppProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     /// <summary>NovaPatrol.dll next to the tests (the app project is referenced) or in the app's own output.</summary>
     public static string Program
@@ -53,11 +53,12 @@ internal static class AppProcess
     }
 
     /// <summary>Runs a bash script with a display; <see cref="Command"/> builds the program's part of it.</summary>
-    public static AppRun RunWithDisplay(string workingDirectory, string script) =>
-        Run(VirtualDisplay.Shell(script), workingDirectory);
+    public static AppRun RunWithDisplay(string workingDirectory, string script, TimeSpan? timeout = null) =>
+        Run(VirtualDisplay.Shell(script), workingDirectory, timeout);
 
-    private static AppRun Run(ProcessStartInfo start, string workingDirectory)
+    private static AppRun Run(ProcessStartInfo start, string workingDirectory, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? DefaultTimeout;
         start.WorkingDirectory = workingDirectory;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -67,10 +68,10 @@ internal static class AppProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not end within {Timeout.TotalSeconds} s: {start.FileName} {string.Join(' ', start.ArgumentList)}");
+            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s: {start.FileName} {string.Join(' ', start.ArgumentList)}");
         }
 
         process.WaitForExit();
