@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     public static TheoryData<string, string> BadArguments => new()
     {
         { "--scene Nowhere", "error: --scene: 'Nowhere' is neither the name nor the build index of a scene" },
-        { "--scene 7", "error: --scene: '7' is neither" },
+        { "--scene 42", "error: --scene: '42' is neither" },
         { "--seed abc", "error: --seed: 'abc' is not a whole number" },
         { "--seed 99999999999", "error: --seed: '99999999999' is not a whole number" },
         { "--frames 0", "error: --frames: '0' must be a whole number of frames, 1 or more" },
