@@ -14,14 +14,15 @@ namespace Nova.Content.Scenes.Play;
 /// planet's whole roster.
 /// </para>
 /// <para>
-/// Pacing, planet 1: the boss comes at 1800 points (200, 600, then 1800). Wave 1 offers some 350 points a
-/// minute (a dart of 10 every 3.5 s, six drones of 5 whenever the last group is gone), wave 2 some 550
-/// (crabs of 15, a box of 30 with each group), wave 3 some 900 (three singles every 5.5 s, the saucer of 30
+/// Pacing, planet 1: the boss comes at 1800 points (200, 600, then 1800). Wave 1 offers some 600 points a
+/// minute (a dart of 15 every 3.5 s, six drones of 10 whenever the last group is gone), wave 2 some 800
+/// (crabs of 20, a box of 45 with each group), wave 3 some 1350 (three singles every 5.5 s, the saucer of 45
 /// among them, and every half minute the stable formation, which holds back the singles until it is shot
 /// down), while the wave bonus (+7, then +17 health) slows the clearing just as upgrades start to drop at
-/// 50 s. A headless pilot that aims perfectly and dodges crudely reached waves 2, 3 and the boss at about
-/// 40, 80 and 150 s and took 25 to 30 s over the boss's 700 health: a player who must also dodge gets
-/// there in three to five minutes.
+/// 50 s. With scores two thirds of these, a headless pilot that aims perfectly and dodges crudely reached
+/// waves 2, 3 and the boss at about 40, 80 and 150 s and took 25 to 30 s over the boss's 700 health; at these
+/// scores a sweep from side to side that never aims reaches wave 2 within the first minute. A player who must
+/// also dodge, and misses, gets to the boss in three to five minutes.
 /// </para>
 /// <para>
 /// Later planets: higher thresholds, matched by higher scores, so the boss comes after a similar time; but
