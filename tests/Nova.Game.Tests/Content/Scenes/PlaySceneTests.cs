@@ -123,6 +123,29 @@ public class PlaySceneTests
         Assert.Empty(Errors(world));
     }
 
+    [Fact]
+    public void Next_planet_on_the_results_panel_banks_the_level_and_opens_planet_two_with_its_launch()
+    {
+        var world = Load(2);
+        Tap(world, "Canvas/PlayPanel/Skip");
+        world.Step(Frame);
+        var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
+        world.Find("CoinsManager")!.GetComponent<CoinsManager>()!.collectedcoins = 12;
+        director.score = 345;
+        world.Find("Buttonhandler")!.GetComponent<ButtonHandler>()!.LevelComplete();
+        world.Step(Frame);
+
+        Tap(world, "Canvas/CompletePanel/Box/NextLevel");
+        world.Step(Frame);
+
+        Assert.Equal("Planet2", world.Scenes.ActiveScene.Name);
+        Assert.Equal(12, SaveKeys.TotalCoins.Read(world.Settings));
+        Assert.Equal(345, SaveKeys.TotalPlanetScore.Read(world.Settings));
+        Assert.NotNull(world.Find("Canvas/PlayPanel/Skip"));
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Empty(Errors(world));
+    }
+
     private static World Load(int buildIndex, Action<World>? before = null)
     {
         var world = new World(new WorldOptions { Seed = 11 });
