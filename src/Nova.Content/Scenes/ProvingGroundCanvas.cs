@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
@@ -7,9 +8,10 @@ using Nova.Game.Level;
 namespace Nova.Content.Scenes;
 
 /// <summary>
-/// The proving ground's screens, at the paths the ship's components look up: "Canvas" with the play panel
-/// (score strip with the health read-out, pause, the three weapon buttons, the spawner line and the key hints)
-/// and a game-over panel, and under it "CanvasScreen" with the full-screen dimming image.
+/// The proving ground's screens, at the paths the ship's components and the coin box look up: "Canvas" with
+/// the play panel (score strip with the coin and health read-outs, pause, the three weapon buttons, the
+/// spawner line and the key hints) and a game-over panel, and under it "CanvasScreen" with the full-screen
+/// dimming image.
 /// </summary>
 internal static class ProvingGroundCanvas
 {
@@ -25,6 +27,9 @@ internal static class ProvingGroundCanvas
 
     public const float IconSize = 64f;
 
+    /// <summary>The coin read-out's centre, mid-strip; the scene puts the coin box under it.</summary>
+    public static readonly Vector2 CoinReadout = new(Width * 0.5f, 57f);
+
     public const string WeaponHints = "N next enemy · M missile · R repair · L laser";
     public const string OtherHints = "Space shield · U cannons · Enter restart";
 
@@ -38,10 +43,12 @@ internal static class ProvingGroundCanvas
         var panel = UiLayout.AddNode(canvas, PlayPanelName, new UiRect(0f, 0f, Width, Height));
 
         var strip = UiLayout.AddPanel(panel, "Score", new UiRect(0f, 0f, Width, StripHeight)).GameObject;
-        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 240f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
-        var score = UiLayout.AddLabel(strip, "ScoreValue", new UiRect(24f, 34f, 320f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
-        UiLayout.AddLabel(strip, "HealthLabel", new UiRect(416f, 6f, 280f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
-        UiLayout.AddLabel(strip, "Health", new UiRect(416f, 34f, 280f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 220f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
+        var score = UiLayout.AddLabel(strip, "ScoreValue", new UiRect(24f, 34f, 220f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
+        UiLayout.AddLabel(strip, "CoinsLabel", new UiRect(CoinReadout.X - 110f, 6f, 220f, 30f), "COINS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(strip, "Coins", new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(strip, "HealthLabel", new UiRect(476f, 6f, 220f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, "Health", new UiRect(476f, 34f, 220f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
 
         var enemyLabel = UiLayout.AddLabel(panel, "EnemyLabel", new UiRect(24f, 152f, 570f, 32f), string.Empty, UiLayout.SmallSize, Palette.Gold);
         UiLayout.AddLabel(panel, "WeaponHints", new UiRect(24f, 184f, 570f, 30f), WeaponHints, UiLayout.SmallSize, Palette.TextDim);

@@ -8,17 +8,19 @@ using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.Level;
+using Nova.Game.Pickups;
 using Nova.Game.Player;
 
 namespace Nova.Content.Scenes;
 
 /// <summary>
-/// A developer's proving ground for the combat loop, registered by name only: the ship flies under a
-/// top-down camera against the test spawner, on a canvas with the play panel's paths, so every combat
-/// component can be watched at work in the window. Hold the finger (the mouse button) to steer and fire;
-/// lift it for slow motion and the weapon buttons. Keys: N next enemy template, M missile, R repair, L laser,
-/// Space shield, U two more cannons, Enter a fresh start. The level director is there but switched off (its
-/// wave scripts need a play scene's build index); it still takes the score of every kill and shows it.
+/// A developer's proving ground for the combat loop, registered by name only: the play scenes' first ship,
+/// with their bolts, coins and pickups, flies under a top-down camera against the test spawner, on a canvas
+/// with the play panel's paths, so every combat component can be watched at work in the window. Hold the
+/// finger (the mouse button) to steer and fire; lift it for slow motion and the weapon buttons. Keys: N next
+/// enemy template, M missile, R repair, L laser, Space shield, U two more cannons, Enter a fresh start. The
+/// level director is there but switched off (its wave scripts need a play scene's build index); it still
+/// takes the score of every kill and shows it.
 /// </summary>
 public static class ProvingGroundScene
 {
@@ -38,7 +40,10 @@ public static class ProvingGroundScene
     /// <summary>The star strips repeat every this many units along z.</summary>
     public const float StarTile = 14f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 20f, 12f);
+    /// <summary>How far up the play plane the field is centred: a play scene's lies about the origin.</summary>
+    public const float FieldShift = 12f;
+
+    public static readonly Vector3 CameraPosition = new(0f, 20f, FieldShift);
     public static readonly Vector3 ShipStart = new(0f, 0f, 2f);
 
     /// <summary>Whatever leaves this box is removed: wide enough for the figure eight's start at x = -14 and the spawns at z = 40.</summary>
@@ -67,6 +72,9 @@ public static class ProvingGroundScene
         var canvas = ProvingGroundCanvas.Build(world, keys);
         BuildDirector(world, canvas.Score);
 
+        // The coins the kills drop fly into the box under their read-out.
+        PlayCanvas.BuildCoinBox(world, PlayField.CanvasToWorld(ProvingGroundCanvas.CoinReadout) + new Vector3(0f, 0f, FieldShift));
+
         var effects = new PlayEffects(world, art);
         var ship = ProvingGroundShip.Build(world, art, effects, ShipStart);
         var spawner = ProvingGroundEnemies.Build(world, art, effects);
@@ -77,7 +85,9 @@ public static class ProvingGroundScene
         keys.MissileSound = Sound(controls, SoundBank.Shared.MissileLaunch, 0.7f);
         keys.RepairSound = Sound(controls, SoundBank.Shared.Repair, 0.7f);
         keys.LaserSound = Sound(controls, SoundBank.Shared.LaserHum, 0.6f);
-        keys.UpgradeSound = Sound(controls, SoundBank.Shared.WeaponUpgrade, 0.6f);
+
+        // Named as the play scenes' button handler: a weapon-upgrade pickup plays its sound through it too.
+        keys.UpgradeSound = Sound(world.CreateObject(Upgrades.HandlerName), SoundBank.Shared.WeaponUpgrade, 0.6f);
 
         var hud = controls.AddComponent<ProvingGroundHud>();
         hud.Movement = ship.GetComponent<PlayerMovement>();

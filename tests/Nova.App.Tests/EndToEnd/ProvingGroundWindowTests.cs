@@ -80,7 +80,7 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         var (ship, size) = FindShip(steering);
         Assert.True(size > 600, $"no ship in the steering picture to place the buttons by: the largest white cluster has {size} px");
         var rects = layout.WeaponButtons(ship, margin: 0.1f);
-        Func<Color, bool>[] icons = [IsCyan, IsGreen, IsOrange];
+        Func<Color, bool>[] icons = [IsOrange, IsGreen, IsRed];
         double[] least = [0.1, 0.18, 0.06];
         for (var i = 0; i < rects.Length; i++)
         {
@@ -100,11 +100,13 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
 
     private static bool IsBolt(Color c) => c.R > 140 && c.G > 130 && c.B < c.R - 50;
 
-    private static bool IsCyan(Color c) => c.R < 120 && c.G > 170 && c.B > 200;
 
     private static bool IsGreen(Color c) => c.R < 130 && c.G > 170 && c.B < c.G - 60;
 
     private static bool IsOrange(Color c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 90;
+
+    // Warm red, told from the orange by its blue.
+    private static bool IsRed(Color c) => c.R > 200 && c.G < 120 && c.B is > 50 and < 130;
 
     private static int CountPixels(PngPicture picture, UiRect area, Func<Color, bool> test)
     {

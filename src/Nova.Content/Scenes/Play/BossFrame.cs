@@ -35,9 +35,7 @@ internal sealed class BossFrame
         Root = EnemyKit.Enemy(world.CreateTemplate(name), EnemyKit.BossTag, health, score, footprint);
         Model = PlayArt.Point(Root, EnemyKit.ModelName, Vector3.Zero);
 
-        // Mover first: the dodging takes the speed the mover gave at the same first frame.
-        Root.AddComponent<Mover>().speed = -ArrivalSpeed;
-        var weave = Root.AddComponent<EvasiveManeuver>();
+        var weave = EnemyKit.Weaving(Root, -ArrivalSpeed);
         weave.boundary = new Boundary { xMin = -WeaveX, xMax = WeaveX, zMin = StationZ, zMax = 40f };
         weave.tilt = 0.8f;
         weave.dodge = 2.5f;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
-using Nova.Game.Enemies;
 
 namespace Nova.Content.Scenes.Play;
 
@@ -91,22 +90,13 @@ internal sealed class BossTemplates
         boss.Part("Prow", _art.Cone, trim, new Vector3(0f, 0f, -2.8f), new Vector3(-90f, 0f, 0f), new Vector3(1.2f, 1.2f, 0.6f));
 
         var laser = boss.Section("LaserBay", Vector3.Zero);
-        laser.Laserbolt = _shots.LaserBolt;
-        laser.LaserSpawn = boss.FixedGun(laser, "Emitter", new Vector3(0f, 0f, -3f), glow, 0.7f);
-        laser.LaserfireRate = 0.1f;
-        laser.Laserdelay = _tier.ReloadOf(3f);
+        _shots.ArmLaser(laser, boss.FixedGun(laser, "Emitter", new Vector3(0f, 0f, -3f), glow, 0.7f), burst: 0.1f, reload: 3f);
 
         var rockets = boss.Section("WingRacks", Vector3.Zero);
-        rockets.rocket = _shots.Rocket;
-        rockets.rocketSpawnPoints = [boss.RocketRack(rockets, "RackRight", new Vector3(4.3f, 0.2f, 0f), plate), boss.RocketRack(rockets, "RackLeft", new Vector3(-4.3f, 0.2f, 0f), plate)];
-        rockets.rocketfireRate = _tier.ReloadOf(6f);
-        rockets.rocketdelay = 4f;
+        _shots.ArmRockets(rockets, [boss.RocketRack(rockets, "RackRight", new Vector3(4.3f, 0.2f, 0f), plate), boss.RocketRack(rockets, "RackLeft", new Vector3(-4.3f, 0.2f, 0f), plate)], reload: 6f, delay: 4f);
 
         var guns = boss.Section("WingGuns", Vector3.Zero);
-        guns.shot = _shots.Bolt;
-        guns.shotSpawn = [boss.FixedGun(guns, "GunRight", new Vector3(2.2f, 0f, -0.8f), plate), boss.FixedGun(guns, "GunLeft", new Vector3(-2.2f, 0f, -0.8f), plate)];
-        guns.fireRate = _tier.ReloadOf(1.6f);
-        guns.delay = 2f;
+        _shots.ArmBolts(guns, [boss.FixedGun(guns, "GunRight", new Vector3(2.2f, 0f, -0.8f), plate), boss.FixedGun(guns, "GunLeft", new Vector3(-2.2f, 0f, -0.8f), plate)], reload: 1.6f, delay: 2f);
         return boss.Root;
     }
 
@@ -124,22 +114,13 @@ internal sealed class BossTemplates
         boss.Pair("Leg", _art.Box, plate, new Vector3(2.8f, -0.1f, 1.6f), new Vector3(0f, -30f, 0f), new Vector3(1.8f, 0.15f, 0.3f));
 
         var mouth = boss.Section("Mouth", Vector3.Zero);
-        mouth.Laserbolt = _shots.LaserBolt;
-        mouth.LaserSpawn = boss.Turret(mouth, "MouthTurret", new Vector3(0f, 0.3f, -2.8f), plate, glow);
-        mouth.LaserfireRate = 0.12f;
-        mouth.Laserdelay = _tier.ReloadOf(3f);
+        _shots.ArmLaser(mouth, boss.Turret(mouth, "MouthTurret", new Vector3(0f, 0.3f, -2.8f), plate, glow), burst: 0.12f, reload: 3f);
 
         var claws = boss.Section("Claws", Vector3.Zero);
-        claws.rocket = _shots.Rocket;
-        claws.rocketSpawnPoints = [boss.RocketRack(claws, "RackRight", new Vector3(3.9f, 0.3f, -1.6f), plate), boss.RocketRack(claws, "RackLeft", new Vector3(-3.9f, 0.3f, -1.6f), plate)];
-        claws.rocketfireRate = _tier.ReloadOf(5f);
-        claws.rocketdelay = 3f;
+        _shots.ArmRockets(claws, [boss.RocketRack(claws, "RackRight", new Vector3(3.9f, 0.3f, -1.6f), plate), boss.RocketRack(claws, "RackLeft", new Vector3(-3.9f, 0.3f, -1.6f), plate)], reload: 5f, delay: 3f);
 
         var guns = boss.Section("ShellGuns", Vector3.Zero);
-        guns.shot = _shots.Bolt;
-        guns.shotSpawn = [boss.Turret(guns, "GunRight", new Vector3(1.6f, 0.8f, 0.4f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1.6f, 0.8f, 0.4f), plate, trim)];
-        guns.fireRate = _tier.ReloadOf(1.8f);
-        guns.delay = 2f;
+        _shots.ArmBolts(guns, [boss.Turret(guns, "GunRight", new Vector3(1.6f, 0.8f, 0.4f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1.6f, 0.8f, 0.4f), plate, trim)], reload: 1.8f, delay: 2f);
         return boss.Root;
     }
 
@@ -158,27 +139,15 @@ internal sealed class BossTemplates
         boss.Pair("Crest", _art.Cone, trim, new Vector3(3.6f, 0.3f, -1.1f), new Vector3(90f, 0f, 0f), new Vector3(0.4f, 0.6f, 0.3f));
 
         var right = boss.Section("RightHead", Vector3.Zero);
-        right.Laserbolt = _shots.LaserBolt;
-        right.LaserSpawn = boss.Turret(right, "Jaw", new Vector3(3.6f, 0.3f, -2.4f), plate, glow);
-        right.LaserfireRate = 0.11f;
-        right.Laserdelay = _tier.ReloadOf(2.5f);
+        _shots.ArmLaser(right, boss.Turret(right, "Jaw", new Vector3(3.6f, 0.3f, -2.4f), plate, glow), burst: 0.11f, reload: 2.5f);
 
         // The left head starts later, so the two bursts come one after the other.
         var left = boss.Section("LeftHead", Vector3.Zero);
-        left.Laserbolt = _shots.LaserBolt;
-        left.LaserSpawn = boss.Turret(left, "Jaw", new Vector3(-3.6f, 0.3f, -2.4f), plate, glow);
-        left.LaserfireRate = 0.11f;
-        left.Laserdelay = _tier.ReloadOf(5f);
+        _shots.ArmLaser(left, boss.Turret(left, "Jaw", new Vector3(-3.6f, 0.3f, -2.4f), plate, glow), burst: 0.11f, reload: 5f);
 
         var middle = boss.Section("MiddleHead", Vector3.Zero);
-        middle.rocket = _shots.Rocket;
-        middle.rocketSpawnPoints = [boss.RocketRack(middle, "RackRight", new Vector3(0.7f, 0.4f, -2.6f), plate), boss.RocketRack(middle, "RackLeft", new Vector3(-0.7f, 0.4f, -2.6f), plate)];
-        middle.rocketfireRate = _tier.ReloadOf(4.5f);
-        middle.rocketdelay = 3f;
-        middle.shot = _shots.Bolt;
-        middle.shotSpawn = [boss.FixedGun(middle, "Fang", new Vector3(0f, 0f, -3.1f), trim)];
-        middle.fireRate = _tier.ReloadOf(1.2f);
-        middle.delay = 1.5f;
+        _shots.ArmRockets(middle, [boss.RocketRack(middle, "RackRight", new Vector3(0.7f, 0.4f, -2.6f), plate), boss.RocketRack(middle, "RackLeft", new Vector3(-0.7f, 0.4f, -2.6f), plate)], reload: 4.5f, delay: 3f);
+        _shots.ArmBolts(middle, [boss.FixedGun(middle, "Fang", new Vector3(0f, 0f, -3.1f), trim)], reload: 1.2f, delay: 1.5f);
         return boss.Root;
     }
 
@@ -196,34 +165,25 @@ internal sealed class BossTemplates
         boss.Pair("Battlement", _art.Box, plate, new Vector3(1.6f, 0.7f, 2.2f), Vector3.Zero, new Vector3(0.8f, 0.5f, 0.6f));
 
         var curtains = boss.Section("Curtains", Vector3.Zero);
-        curtains.Laserbolt = _shots.LaserBolt;
-        curtains.LaserSpawn = boss.FixedGun(curtains, "EmitterRight", new Vector3(3.4f, 0.3f, -2.4f), glow, 1.2f);
-        curtains.LaserfireRate = 0.1f;
-        curtains.Laserdelay = _tier.ReloadOf(2.5f);
+        _shots.ArmLaser(curtains, boss.FixedGun(curtains, "EmitterRight", new Vector3(3.4f, 0.3f, -2.4f), glow, 1.2f), burst: 0.1f, reload: 2.5f);
 
         var other = boss.Section("CurtainLeft", Vector3.Zero);
-        other.Laserbolt = _shots.LaserBolt;
-        other.LaserSpawn = boss.FixedGun(other, "EmitterLeft", new Vector3(-3.4f, 0.3f, -2.4f), glow, 1.2f);
-        other.LaserfireRate = 0.1f;
-        other.Laserdelay = _tier.ReloadOf(4f);
+        _shots.ArmLaser(other, boss.FixedGun(other, "EmitterLeft", new Vector3(-3.4f, 0.3f, -2.4f), glow, 1.2f), burst: 0.1f, reload: 4f);
 
         var towers = boss.Section("Towers", Vector3.Zero);
-        towers.rocket = _shots.Rocket;
-        towers.rocketSpawnPoints =
-        [
-            boss.RocketRack(towers, "TowerFrontRight", new Vector3(2.4f, 1.1f, -1.8f), plate),
-            boss.RocketRack(towers, "TowerFrontLeft", new Vector3(-2.4f, 1.1f, -1.8f), plate),
-            boss.RocketRack(towers, "TowerBackRight", new Vector3(2.4f, 1.1f, 1.8f), plate),
-            boss.RocketRack(towers, "TowerBackLeft", new Vector3(-2.4f, 1.1f, 1.8f), plate),
-        ];
-        towers.rocketfireRate = _tier.ReloadOf(6.5f);
-        towers.rocketdelay = 3.5f;
+        _shots.ArmRockets(
+            towers,
+            [
+                boss.RocketRack(towers, "TowerFrontRight", new Vector3(2.4f, 1.1f, -1.8f), plate),
+                boss.RocketRack(towers, "TowerFrontLeft", new Vector3(-2.4f, 1.1f, -1.8f), plate),
+                boss.RocketRack(towers, "TowerBackRight", new Vector3(2.4f, 1.1f, 1.8f), plate),
+                boss.RocketRack(towers, "TowerBackLeft", new Vector3(-2.4f, 1.1f, 1.8f), plate),
+            ],
+            reload: 6.5f,
+            delay: 3.5f);
 
         var guns = boss.Section("Battery", Vector3.Zero);
-        guns.shot = _shots.Bolt;
-        guns.shotSpawn = [boss.Turret(guns, "GunRight", new Vector3(1f, 0.9f, -1.6f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1f, 0.9f, -1.6f), plate, trim)];
-        guns.fireRate = _tier.ReloadOf(1.5f);
-        guns.delay = 2f;
+        _shots.ArmBolts(guns, [boss.Turret(guns, "GunRight", new Vector3(1f, 0.9f, -1.6f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1f, 0.9f, -1.6f), plate, trim)], reload: 1.5f, delay: 2f);
         return boss.Root;
     }
 
@@ -246,34 +206,22 @@ internal sealed class BossTemplates
         foreach (var (name, at, delay) in lasers)
         {
             var bay = boss.Section("Laser" + name, Vector3.Zero);
-            bay.Laserbolt = _shots.LaserBolt;
-            bay.LaserSpawn = boss.Turret(bay, "Turret", at, plate, glow);
-            bay.LaserfireRate = 0.12f;
-            bay.Laserdelay = _tier.ReloadOf(delay);
+            _shots.ArmLaser(bay, boss.Turret(bay, "Turret", at, plate, glow), burst: 0.12f, reload: delay);
         }
 
         var racks = boss.Section("Racks", Vector3.Zero);
-        racks.rocket = _shots.Rocket;
-        racks.rocketSpawnPoints =
-        [
-            boss.RocketRack(racks, "RackRight", new Vector3(3.3f, 0.4f, -1.2f), plate),
-            boss.RocketRack(racks, "RackLeft", new Vector3(-3.3f, 0.4f, -1.2f), plate),
-        ];
-        racks.rocketfireRate = _tier.ReloadOf(4.5f);
-        racks.rocketdelay = 3f;
+        _shots.ArmRockets(racks, [boss.RocketRack(racks, "RackRight", new Vector3(3.3f, 0.4f, -1.2f), plate), boss.RocketRack(racks, "RackLeft", new Vector3(-3.3f, 0.4f, -1.2f), plate)], reload: 4.5f, delay: 3f);
 
         var fan = boss.Section("GunFan", Vector3.Zero);
-        fan.shot = _shots.Bolt;
-        fan.shotSpawn = [];
+        var fanGuns = new List<GameObject>(5);
         for (var i = -2; i <= 2; i++)
         {
             var gun = boss.FixedGun(fan, "Gun" + (i + 2), new Vector3(i * 1.1f, 0f, -2.4f + (MathF.Abs(i) * 0.35f)), plate);
             gun.Transform.LocalRotation = Quat.Euler(0f, 180f - (i * 14f), 0f);
-            fan.shotSpawn.Add(gun);
+            fanGuns.Add(gun);
         }
 
-        fan.fireRate = _tier.ReloadOf(1.7f);
-        fan.delay = 2f;
+        _shots.ArmBolts(fan, fanGuns, reload: 1.7f, delay: 2f);
         return boss.Root;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
@@ -58,12 +57,10 @@ internal sealed class EnemyFormations
     public GameObject Group(EnemyGroupShape shape, string name = "FormationGroup")
     {
         var group = _world.CreateTemplate(name);
-        var body = group.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        group.AddComponent<Mover>().speed = -_tier.SpeedOf(2.2f);
+        EnemyKit.Body(group);
 
         // Held far enough in that every drone stays on the screen; free to leave at the bottom.
-        var weave = group.AddComponent<EvasiveManeuver>();
+        var weave = EnemyKit.Weaving(group, -_tier.SpeedOf(2.2f));
         weave.boundary = new Boundary { xMin = -4.2f, xMax = 4.2f, zMin = -60f, zMax = 40f };
         weave.dodge = 3f;
         weave.smoothing = 2f;
@@ -84,11 +81,7 @@ internal sealed class EnemyFormations
             ModelKit.Part(model, "Shell", _art.Gem, hull, Vector3.Zero, new Vector3(0.9f, 0.35f, 0.9f));
             ModelKit.MirroredPair(model, "Fin", _art.Box, i % 2 == 0 ? trim : plate, new Vector3(0.45f, 0f, -0.15f), new Vector3(0f, 30f, 0f), new Vector3(0.35f, 0.06f, 0.2f));
             ModelKit.Part(model, "Eye", _art.Sphere, glow, new Vector3(0f, 0.1f, 0.3f), new Vector3(0.25f));
-            var weapon = drone.AddComponent<WeaponController>();
-            weapon.shot = _shots.Bolt;
-            weapon.shotSpawn = [EnemyKit.Muzzle(drone, "Cannon", 0f, 0.5f)];
-            weapon.fireRate = _tier.ReloadOf(3f);
-            weapon.delay = 0.8f + (i * 0.4f);
+            _shots.ArmBolts(drone.AddComponent<WeaponController>(), [EnemyKit.Muzzle(drone, "Cannon", 0f, 0.5f)], reload: 3f, delay: 0.8f + (i * 0.4f));
         }
 
         return group;
@@ -101,10 +94,8 @@ internal sealed class EnemyFormations
     public GameObject Stable(EnemyStableShape shape, string name = "StableFormation")
     {
         var formation = _world.CreateTemplate(name);
-        var body = formation.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        formation.AddComponent<Mover>().speed = -_tier.SpeedOf(3f);
-        var hold = formation.AddComponent<EvasiveManeuver>();
+        EnemyKit.Body(formation);
+        var hold = EnemyKit.Weaving(formation, -_tier.SpeedOf(3f));
         hold.boundary = new Boundary { xMin = -2.5f, xMax = 2.5f, zMin = StationZ, zMax = 40f };
         hold.dodge = 2f;
         hold.smoothing = 1.2f;
@@ -135,11 +126,7 @@ internal sealed class EnemyFormations
             var cannon = PlayArt.Point(ship, "Cannon", Vector3.Zero);
             cannon.AddComponent<CannonLookAt>();
             ModelKit.Part(cannon, "Barrel", _art.Cylinder, gun, new Vector3(0f, 0.25f, 0.3f), PlayArt.AlongZ, new Vector3(0.14f, 0.3f, 0.14f));
-            var weapon = ship.AddComponent<WeaponController>();
-            weapon.shot = _shots.Bolt;
-            weapon.shotSpawn = [cannon];
-            weapon.fireRate = _tier.ReloadOf(flagship ? 3.2f : 4.5f);
-            weapon.delay = 1.5f + (i * 0.45f);
+            _shots.ArmBolts(ship.AddComponent<WeaponController>(), [cannon], reload: flagship ? 3.2f : 4.5f, delay: 1.5f + (i * 0.45f));
         }
 
         return formation;

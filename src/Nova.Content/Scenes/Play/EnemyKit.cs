@@ -4,6 +4,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Game.Enemies;
+using Nova.Game.Level;
 
 namespace Nova.Content.Scenes.Play;
 
@@ -41,13 +42,8 @@ internal static class EnemyKit
     /// </summary>
     public static GameObject Enemy(GameObject go, string tag, float health, int score, Vector2 footprint, bool kinematic = false)
     {
-        go.Tag = tag;
-        var record = go.AddComponent<enemyHealthController>();
-        record.health = health;
-        record.score = score;
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = kinematic;
+        Record(go, tag, health, score);
+        Body(go, kinematic);
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(footprint.X, VolumeHeight, footprint.Y);
@@ -58,12 +54,8 @@ internal static class EnemyKit
     /// <summary>An enemy whose volume is a ball: for tumbling things, whose reach must not change as they turn.</summary>
     public static GameObject RoundEnemy(GameObject go, string tag, float health, int score, float radius)
     {
-        go.Tag = tag;
-        var record = go.AddComponent<enemyHealthController>();
-        record.health = health;
-        record.score = score;
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
+        Record(go, tag, health, score);
+        Body(go);
         var volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = radius;
@@ -71,6 +63,26 @@ internal static class EnemyKit
         hull.Tag = HullTag;
         hull.AddComponent<SphereCollider>().Radius = radius * 0.8f;
         return go;
+    }
+
+    /// <summary>A body without gravity: for an enemy, or for a parent or pilot that leads others and has no volume.</summary>
+    public static Rigidbody Body(GameObject go, bool kinematic = false)
+    {
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        return body;
+    }
+
+    /// <summary>
+    /// Sends the object along the field at <paramref name="moverSpeed"/> (negative is down) with a dodge the
+    /// caller sets up on the returned component. The mover comes first: the dodge reads the speed it gave
+    /// at the same first frame.
+    /// </summary>
+    public static EvasiveManeuver Weaving(GameObject go, float moverSpeed)
+    {
+        go.AddComponent<Mover>().speed = moverSpeed;
+        return go.AddComponent<EvasiveManeuver>();
     }
 
     /// <summary>The solid box the laser beam ends on, on a child so the enemy's own trigger stays the only one it is hit through.</summary>
@@ -97,6 +109,14 @@ internal static class EnemyKit
         var point = PlayArt.Point(go, name, new Vector3(x, 0f, -forward));
         point.Transform.LocalRotation = Quat.Euler(FacingDown);
         return point;
+    }
+
+    private static void Record(GameObject go, string tag, float health, int score)
+    {
+        go.Tag = tag;
+        var record = go.AddComponent<enemyHealthController>();
+        record.health = health;
+        record.score = score;
     }
 
     /// <summary>Warm body, darker plating, the planet's hue as trim and a hot glow for eyes and engines.</summary>

@@ -11,7 +11,8 @@ namespace Nova.Content.Scenes.Play;
 
 /// <summary>
 /// What the enemies of one play scene fire: round red-orange bolts, long magenta laser bolts and small
-/// homing rockets that can be shot down. All fly nose first along their own forward axis.
+/// homing rockets that can be shot down. All fly nose first along their own forward axis. The arming
+/// helpers load a weapon with one of them and give it its timers, the reloads scaled by the scene's tier.
 /// </summary>
 internal sealed class EnemyProjectiles
 {
@@ -22,8 +23,11 @@ internal sealed class EnemyProjectiles
     /// <summary>A rocket that has not found the ship by then burns out: it would otherwise circle the ship for ever.</summary>
     public const float RocketLifetime = 7f;
 
+    private readonly EnemyTier _tier;
+
     public EnemyProjectiles(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {
+        _tier = tier;
         Bolt = BuildBolt(world, art, effects, tier);
         LaserBolt = BuildLaserBolt(world, art, effects, tier);
         Rocket = BuildRocket(world, art, effects, tier);
@@ -34,6 +38,36 @@ internal sealed class EnemyProjectiles
     public GameObject LaserBolt { get; }
 
     public GameObject Rocket { get; }
+
+    /// <summary>Bolts from every point: the first volley <paramref name="delay"/> s in, then one every <paramref name="reload"/> s.</summary>
+    public void ArmBolts(WeaponController weapon, List<GameObject> points, float reload, float delay)
+    {
+        weapon.shot = Bolt;
+        weapon.shotSpawn = points;
+        weapon.fireRate = _tier.ReloadOf(reload);
+        weapon.delay = delay;
+    }
+
+    /// <summary>
+    /// Laser bursts from one point, a bolt every <paramref name="burst"/> s: the first burst <paramref name="reload"/> s
+    /// in, and each later one as long after the pause that ends a burst.
+    /// </summary>
+    public void ArmLaser(WeaponController weapon, GameObject point, float burst, float reload)
+    {
+        weapon.Laserbolt = LaserBolt;
+        weapon.LaserSpawn = point;
+        weapon.LaserfireRate = burst;
+        weapon.Laserdelay = _tier.ReloadOf(reload);
+    }
+
+    /// <summary>Rockets from every point: the first <paramref name="delay"/> s in, then one every <paramref name="reload"/> s.</summary>
+    public void ArmRockets(WeaponController weapon, List<GameObject> points, float reload, float delay)
+    {
+        weapon.rocket = Rocket;
+        weapon.rocketSpawnPoints = points;
+        weapon.rocketfireRate = _tier.ReloadOf(reload);
+        weapon.rocketdelay = delay;
+    }
 
     private static GameObject BuildBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
@@ -57,12 +56,7 @@ internal sealed class EnemyRoster
         leave.timetoDisableAI = 7f;
         leave.Enabled = false;
         go.AddComponent<LevelBasePower>();
-
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.shot = _shots.Bolt;
-        weapon.shotSpawn = [EnemyKit.Muzzle(go, "Cannon", 0f, 1f)];
-        weapon.fireRate = _tier.ReloadOf(3f);
-        weapon.delay = 1f;
+        _shots.ArmBolts(go.AddComponent<WeaponController>(), [EnemyKit.Muzzle(go, "Cannon", 0f, 1f)], reload: 3f, delay: 1f);
         return go;
     }
 
@@ -79,10 +73,8 @@ internal sealed class EnemyRoster
         ModelKit.MirroredPair(model, "Leg", _art.Box, plate, new Vector3(0.75f, -0.05f, -0.25f), new Vector3(0f, -20f, 0f), new Vector3(0.7f, 0.08f, 0.12f));
         ModelKit.MirroredPair(model, "Eye", _art.Sphere, glow, new Vector3(0.22f, 0.2f, 0.4f), Vector3.Zero, new Vector3(0.16f));
 
-        // Mover first: the dodge reads the speed the mover gave at the same first frame. The boundary lets
-        // it leave at the bottom, where the field's volume removes it.
-        go.AddComponent<Mover>().speed = -_tier.SpeedOf(3.5f);
-        var dodge = go.AddComponent<EvasiveManeuver>();
+        // The boundary lets it leave at the bottom, where the field's volume removes it.
+        var dodge = EnemyKit.Weaving(go, -_tier.SpeedOf(3.5f));
         dodge.boundary = new Boundary { xMin = -7f, xMax = 7f, zMin = -40f, zMax = 40f };
         dodge.tilt = 6f;
         dodge.dodge = 4f * _tier.Speed;
@@ -91,12 +83,7 @@ internal sealed class EnemyRoster
         dodge.maneuverTime = new Vector2(0.8f, 1.6f);
         dodge.maneuverWait = new Vector2(0.8f, 1.8f);
         go.AddComponent<LevelBasePower>();
-
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.shot = _shots.Bolt;
-        weapon.shotSpawn = [EnemyKit.Muzzle(go, "ClawRight", 0.85f, 1.1f), EnemyKit.Muzzle(go, "ClawLeft", -0.85f, 1.1f)];
-        weapon.fireRate = _tier.ReloadOf(3.2f);
-        weapon.delay = 1.2f;
+        _shots.ArmBolts(go.AddComponent<WeaponController>(), [EnemyKit.Muzzle(go, "ClawRight", 0.85f, 1.1f), EnemyKit.Muzzle(go, "ClawLeft", -0.85f, 1.1f)], reload: 3.2f, delay: 1.2f);
         return go;
     }
 
@@ -121,11 +108,7 @@ internal sealed class EnemyRoster
 
         // On the roll axis, so the roll never lifts the cannon off the play plane.
         var gun = Materials.Lit(name + "Gun", Palette.Steel);
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.shot = _shots.Bolt;
-        weapon.shotSpawn = [AimedCannon(go, "CannonFront", new Vector3(0f, 0f, -0.9f), gun)];
-        weapon.fireRate = _tier.ReloadOf(3f);
-        weapon.delay = 1f;
+        _shots.ArmBolts(go.AddComponent<WeaponController>(), [AimedCannon(go, "CannonFront", new Vector3(0f, 0f, -0.9f), gun)], reload: 3f, delay: 1f);
         return go;
     }
 
@@ -158,12 +141,8 @@ internal sealed class EnemyRoster
         ModelKit.Part(turret, "Dome", _art.Sphere, plate, Vector3.Zero, new Vector3(0.6f, 0.35f, 0.6f));
         ModelKit.Part(turret, "Emitter", _art.Cylinder, glow, new Vector3(0f, 0f, 0.45f), PlayArt.AlongZ, new Vector3(0.22f, 0.3f, 0.22f));
 
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.Laserbolt = _shots.LaserBolt;
-        weapon.LaserSpawn = PlayArt.Point(turret, "LaserSpawn", new Vector3(0f, 0f, 0.8f));
         // On the first planets the burst is loose enough to weave through.
-        weapon.LaserfireRate = _tier.Level <= 2 ? 0.22f : 0.12f;
-        weapon.Laserdelay = _tier.ReloadOf(3f);
+        _shots.ArmLaser(go.AddComponent<WeaponController>(), PlayArt.Point(turret, "LaserSpawn", new Vector3(0f, 0f, 0.8f)), burst: _tier.Level <= 2 ? 0.22f : 0.12f, reload: 3f);
         return go;
     }
 
@@ -190,11 +169,7 @@ internal sealed class EnemyRoster
 
         go.AddComponent<Mover>().speed = -_tier.SpeedOf(2.5f);
         go.AddComponent<LevelBasePower>();
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.rocket = _shots.Rocket;
-        weapon.rocketSpawnPoints = [EnemyKit.Muzzle(go, "RocketRight", 1.1f, 0.5f), EnemyKit.Muzzle(go, "RocketLeft", -1.1f, 0.5f)];
-        weapon.rocketfireRate = _tier.ReloadOf(4f);
-        weapon.rocketdelay = 1.5f;
+        _shots.ArmRockets(go.AddComponent<WeaponController>(), [EnemyKit.Muzzle(go, "RocketRight", 1.1f, 0.5f), EnemyKit.Muzzle(go, "RocketLeft", -1.1f, 0.5f)], reload: 4f, delay: 1.5f);
         return go;
     }
 
@@ -233,10 +208,8 @@ internal sealed class EnemyRoster
 
         // No volume: the field's edge never removes it, so it leads the chain out past the bottom.
         var pilot = PlayArt.Point(holder, "Pilot", new Vector3(0f, 0f, -1f));
-        var pilotBody = pilot.AddComponent<Rigidbody>();
-        pilotBody.UseGravity = false;
-        pilot.AddComponent<Mover>().speed = -_tier.SpeedOf(3.5f);
-        var weave = pilot.AddComponent<EvasiveManeuver>();
+        EnemyKit.Body(pilot);
+        var weave = EnemyKit.Weaving(pilot, -_tier.SpeedOf(3.5f));
         weave.boundary = new Boundary { xMin = -6f, xMax = 6f, zMin = -80f, zMax = 40f };
         weave.dodge = 5f;
         weave.smoothing = 4f;
@@ -253,11 +226,7 @@ internal sealed class EnemyRoster
         head.AddComponent<LevelBasePower>();
 
         // The head turns to its heading, so its cannon, unturned, fires the way the chain goes.
-        var weapon = head.AddComponent<WeaponController>();
-        weapon.shot = _shots.Bolt;
-        weapon.shotSpawn = [PlayArt.Point(head, "Cannon", new Vector3(0f, 0f, 1f))];
-        weapon.fireRate = _tier.ReloadOf(2f);
-        weapon.delay = 1.5f;
+        _shots.ArmBolts(head.AddComponent<WeaponController>(), [PlayArt.Point(head, "Cannon", new Vector3(0f, 0f, 1f))], reload: 2f, delay: 1.5f);
 
         // Each segment follows the one ahead, then the ones before that, the head and at last the pilot.
         var chain = new List<Transform> { pilot.Transform, head.Transform };

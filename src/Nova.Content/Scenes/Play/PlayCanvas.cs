@@ -66,7 +66,7 @@ internal static class PlayCanvas
         var canvas = UiLayout.CreateCanvas(world, CanvasScript.CanvasName, sortOrder: 1).GameObject;
         canvas.AddComponent<CanvasScript>();
         var state = world.CreateObject(StateControllerName).AddComponent<StateController>();
-        var coins = BuildCoinBox(world);
+        var coins = BuildCoinBox(world, PlayField.CoinBoxPosition);
         var handler = BuildButtonHandler(world);
         var admobs = BuildAdmobs(world);
         var adsManager = BuildAdsManager(world);
@@ -129,10 +129,11 @@ internal static class PlayCanvas
         return screen;
     }
 
-    private static CoinsManager BuildCoinBox(World world)
+    /// <summary>The coin box "CoinsManager": a kinematic trigger the touched coins fly into, at <paramref name="position"/>.</summary>
+    public static CoinsManager BuildCoinBox(World world, Vector3 position)
     {
         var box = world.CreateObject(CoinsManagerName);
-        box.Transform.Position = PlayField.CoinBoxPosition;
+        box.Transform.Position = position;
         PlayArt.TriggerBody(box, CoinBoxSize, kinematic: true);
         return box.AddComponent<CoinsManager>();
     }

@@ -79,6 +79,21 @@ internal static class PlayShips
         return ships;
     }
 
+    /// <summary>
+    /// Builds hangar ship <paramref name="index"/> alone, switched off like the ships of a play scene, firing
+    /// <paramref name="bolts"/>; for a scene that flies one ship without the hangar's choice.
+    /// </summary>
+    public static GameObject BuildOne(World world, PlayArt art, PlayEffects effects, PlayBolts bolts, int index, Vector3 start)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(art);
+        ArgumentNullException.ThrowIfNull(effects);
+        ArgumentNullException.ThrowIfNull(bolts);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Ships.Count);
+        return BuildShip(world, art, effects, bolts, new Icons(), index, start);
+    }
+
     /// <summary>The rectangle the keyboard keeps a ship of this half-span in: the visible field less the ship.</summary>
     public static Boundary KeyBoundary(float halfSpan)
     {

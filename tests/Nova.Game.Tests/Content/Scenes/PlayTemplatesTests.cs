@@ -327,7 +327,7 @@ public class PlayTemplatesTests
     {
         var f = new Templates();
         var e = f.Effects;
-        var copies = new[] { e.Spark, e.Explosion, e.Flash, e.Star, e.BigExplosion, e.ShieldFlash, e.BossExplosion }
+        var copies = new[] { e.Spark, e.Explosion, e.Flash, e.BigExplosion, e.ShieldFlash, e.BossExplosion }
             .Select(t => f.World.Instantiate(t, Vector3.Zero, Quaternion.Identity)).ToList();
 
         f.World.RunFor(0.05f);

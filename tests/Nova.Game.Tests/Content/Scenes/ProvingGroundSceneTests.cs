@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nova.Content.Scenes;
+using Nova.Content.Scenes.Play;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
 using Nova.Engine.Rendering;
@@ -15,6 +16,9 @@ public class ProvingGroundSceneTests
 
     [Theory]
     [InlineData("Canvas/PlayPanel/Score/Health", typeof(Text))]
+    [InlineData("Canvas/PlayPanel/Score/Coins", typeof(Text))]
+    [InlineData("CoinsManager", typeof(Nova.Game.Pickups.CoinsManager))]
+    [InlineData("Buttonhandler", typeof(Nova.Engine.Audio.AudioSource))]
     [InlineData("Canvas/PlayPanel/Pause", typeof(Button))]
     [InlineData("Canvas/PlayPanel/Pause1", typeof(Button))]
     [InlineData("Canvas/PlayPanel/Pause1/Img", typeof(Image))]
@@ -230,7 +234,7 @@ public class ProvingGroundSceneTests
         f.World.Step(SandboxFixture.Frame);
 
         Assert.True(shield.ActiveSelf);
-        Assert.Equal(6f, shield.GetComponent<Shield>()!.shieldTime, 0.1f);
+        Assert.Equal(PlayShips.Ships[0].ShieldPower, shield.GetComponent<Shield>()!.shieldTime, 0.1f);
         Assert.Equal("2/8 Crab: dodges sideways", f.Get<Text>(ProvingGroundScene.EnemyLabelPath).Value);
 
         // The lamp follows at the next spawn, three seconds in.
