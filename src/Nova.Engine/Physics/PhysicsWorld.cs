@@ -38,6 +38,9 @@ public sealed class PhysicsWorld
     private ColliderShape[] _shapes = new ColliderShape[64];
     private byte[] _flags = new byte[64];
     private int[] _groups = new int[64];
+
+    // Row n: the layers that layer n meets in contacts (all of them until told otherwise).
+    private readonly int[] _layerContacts = CreateLayerContacts();
     private int _nextId;
     private bool _delivering;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -63,6 +66,29 @@ public sealed class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Whether objects on these two layers (0 to 31) ignore each other in trigger contacts; ray and overlap
+    /// queries are not affected (they take their own layer masks). Kept across scene loads.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31)
+        {
+            _world.Log.Error($"Physics: layers {layerA} and {layerB} are not both within 0 to 31; contacts between them are unchanged.");
+            return;
+        }
+
+        Set(layerA, layerB, ignore);
+        Set(layerB, layerA, ignore);
+
+        void Set(int row, int layer, bool off) =>
+            _layerContacts[row] = off ? _layerContacts[row] & ~(1 << layer) : _layerContacts[row] | (1 << layer);
+    }
+
+    /// <summary>Whether contacts between the two layers are ignored; false for numbers outside 0 to 31.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and <= 31 && layerB is >= 0 and <= 31 && (_layerContacts[layerA] & (1 << layerB)) == 0;
 
     /// <summary>Side of the square cells the contact search sorts colliders into (x and z), in world units.</summary>
     public float CellSize
@@ -301,6 +327,11 @@ public sealed class PhysicsWorld
 
             var ca = _colliders[a];
             var cb = _colliders[b];
+            if ((_layerContacts[ca.GameObject.Layer] & (1 << cb.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
             var key = TriggerContact.PairKey(ca.Id, cb.Id);
             if (_nextKeys.Add(key))
             {
@@ -325,6 +356,13 @@ public sealed class PhysicsWorld
         _nextContacts.Clear();
         _nextKeys.Clear();
         Deliver();
+    }
+
+    private static int[] CreateLayerContacts()
+    {
+        var rows = new int[32];
+        Array.Fill(rows, LayerMask.AllLayers);
+        return rows;
     }
 
     internal void Register(Collider collider)

@@ -39,6 +39,50 @@ public class TriggerContactTests
     }
 
     [Theory]
+    [InlineData(8, 9, 8, 9, false)]
+    [InlineData(8, 9, 9, 8, false)]
+    [InlineData(8, 9, 8, 8, true)]
+    [InlineData(8, 9, 8, 0, true)]
+    [InlineData(5, 5, 5, 5, false)]
+    public void Layers_told_to_ignore_each_other_make_no_contacts_and_others_still_do(int ignoreA, int ignoreB, int layerA, int layerB, bool expected)
+    {
+        var world = new World();
+        world.Physics.IgnoreLayerCollision(ignoreA, ignoreB);
+        var a = Shape(world, "A", "sphere:1@0,0,0", trigger: true);
+        var b = Shape(world, "B", "sphere:1@1,0,0");
+        a.GameObject.Layer = layerA;
+        b.GameObject.Layer = layerB;
+        Body(b.GameObject);
+        var log = Journal(a.GameObject);
+
+        world.Run(2, Step);
+
+        Assert.Equal(expected, log.Entries.Count > 0);
+        Assert.True(world.Physics.GetIgnoreLayerCollision(ignoreB, ignoreA));
+    }
+
+    [Fact]
+    public void Layers_meet_again_once_the_ignore_is_lifted_and_a_layer_out_of_range_is_refused()
+    {
+        var world = new World();
+        world.Physics.IgnoreLayerCollision(3, 4);
+        world.Physics.IgnoreLayerCollision(3, 4, ignore: false);
+        world.Physics.IgnoreLayerCollision(3, 32);
+        var a = Shape(world, "A", "sphere:1@0,0,0", trigger: true);
+        var b = Shape(world, "B", "sphere:1@1,0,0");
+        a.GameObject.Layer = 3;
+        b.GameObject.Layer = 4;
+        Body(b.GameObject);
+        var log = Journal(a.GameObject);
+
+        world.Run(1, Step);
+
+        Assert.Equal(new[] { "1:Enter:B" }, log.Entries);
+        Assert.False(world.Physics.GetIgnoreLayerCollision(3, 4));
+        Assert.Contains(world.Log.Lines, l => l.IsError && l.Text.Contains("layers 3 and 32", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(true, false, "none", false)]
     [InlineData(true, false, "trigger-kinematic", true)]
     [InlineData(true, false, "other-dynamic", true)]

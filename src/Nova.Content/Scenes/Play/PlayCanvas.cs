@@ -135,6 +135,7 @@ internal static class PlayCanvas
         var box = world.CreateObject(CoinsManagerName);
         box.Transform.Position = position;
         PlayArt.TriggerBody(box, CoinBoxSize, kinematic: true);
+        PlayField.OnLayer(box, PlayField.PickupLayer);
         return box.AddComponent<CoinsManager>();
     }
 

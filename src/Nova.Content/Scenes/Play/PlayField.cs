@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nova.Engine.Core;
 
 namespace Nova.Content.Scenes.Play;
 
@@ -39,6 +40,25 @@ internal static class PlayField
 
     /// <summary>The coin read-out's centre on the canvas (top right); the coin box sits under it in the world.</summary>
     public static readonly Vector2 CoinReadout = new(610f, 118f);
+
+    /// <summary>Coins, pickups and the coin box: tumbling hazards pass through them rather than wearing down on them.</summary>
+    public const int PickupLayer = 8;
+
+    /// <summary>The tumbling hazards, which wear down on every contact they make.</summary>
+    public const int HazardLayer = 9;
+
+    /// <summary>Sets the world's contact rules the play scenes need; the rules outlive the scene, so once is enough.</summary>
+    public static void SetUpLayers(World world) => world.Physics.IgnoreLayerCollision(PickupLayer, HazardLayer);
+
+    /// <summary>Puts an object and everything under it on a layer.</summary>
+    public static void OnLayer(GameObject root, int layer)
+    {
+        root.Layer = layer;
+        foreach (var child in root.Transform.Children)
+        {
+            OnLayer(child.GameObject, layer);
+        }
+    }
 
     /// <summary>The point of the play plane (y = 0) seen at a canvas point (720 x 1280, y down) by the play camera.</summary>
     public static Vector3 CanvasToWorld(Vector2 canvas) =>

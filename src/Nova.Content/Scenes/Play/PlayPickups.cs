@@ -109,6 +109,7 @@ internal static class PlayPickups
         sound.Clip = SoundBank.Shared.Pickup;
         sound.Volume = 0.7f;
         sound.PlayOnAwake = false;
+        PlayField.OnLayer(go, PlayField.PickupLayer);
         return go;
     }
 
@@ -147,6 +148,7 @@ internal static class PlayPickups
             ModelKit.Part(spin, "Face", art.Disc, face, new Vector3(0f, 0.03f, 0f), new Vector3(d * 0.6f, 0.06f, d * 0.6f));
         }
 
+        PlayField.OnLayer(group, PlayField.PickupLayer);
         return group;
     }
 }

@@ -27,6 +27,7 @@ internal static class PlayScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(theme);
+        PlayField.SetUpLayers(world);
         var art = new PlayArt();
         var canvas = PlayCanvas.Build(world, theme);
         PlayVolumes.Build(world);

@@ -146,6 +146,32 @@ public class PlaySceneTests
         Assert.Empty(Errors(world));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_tumbling_rock_passes_through_coins_pickups_and_the_coin_box_without_wearing_down(int buildIndex)
+    {
+        var world = Load(buildIndex);
+        var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
+        var rockTemplate = director.hazards.First(h => h is not null && h.GetComponent<DestroyByContact>() is not null);
+        var bolt = world.FindWithTag("Player")!.GetComponent<PlayerController>()!.shot!.GetComponent<playerBolt>()!;
+        var box = world.Find("CoinsManager")!.Transform.Position;
+
+        var rocks = new List<DestroyByContact>();
+        foreach (var at in new[] { new Vector3(0f, 0f, 4f), box })
+        {
+            world.Instantiate(bolt.star1!, at, Quaternion.Identity);
+            world.Instantiate(bolt.PickUps[1], at, Quaternion.Identity);
+            rocks.Add(world.Instantiate(rockTemplate, at, Quaternion.Identity).GetComponent<DestroyByContact>()!);
+        }
+
+        var health = rocks[0].health;
+        world.Run(10, Frame);
+
+        Assert.All(rocks, r => Assert.Equal(health, r.health));
+        Assert.All(rocks, r => Assert.True(r.GameObject.Exists()));
+    }
+
     private static World Load(int buildIndex, Action<World>? before = null)
     {
         var world = new World(new WorldOptions { Seed = 11 });
