@@ -166,7 +166,8 @@ internal sealed class ScriptRunner : IFrameDriver
             return;
         }
 
-        var text = target.GetComponent<Text>() ?? target.GetComponentInChildren<Text>();
+        // Find gives only active objects, so this looks at the object itself first, then below it.
+        var text = target.GetComponentInChildren<Text>();
         if (text is null)
         {
             Skip(step, $"'{step.Text}' shows no text");

@@ -16,6 +16,10 @@ internal abstract class DesktopAd
         Kind = kind;
     }
 
+    public event Action? Loaded;
+
+    public event Action<string>? FailedToLoad;
+
     public bool IsDestroyed { get; private set; }
 
     protected DesktopAdvertising Network { get; }
@@ -63,8 +67,8 @@ internal abstract class DesktopAd
         }
     }
 
-    /// <summary>Called on the main loop when the latest load is done; <paramref name="failure"/> says why it failed.</summary>
-    protected abstract void LoadFinished(string? failure);
+    /// <summary>Called on the main loop when the latest load succeeded, before <see cref="Loaded"/> is raised.</summary>
+    protected abstract void LoadSucceeded();
 
     /// <summary>Raises an event on the main loop, to the handlers there at that moment.</summary>
     protected void Raise(Func<Action?> handler) => Network.Post(() => handler()?.Invoke());
@@ -87,6 +91,14 @@ internal abstract class DesktopAd
             return;
         }
 
-        LoadFinished(failure);
+        if (failure is not null)
+        {
+            // What loaded before stays loaded (a banner up keeps its old promotion).
+            FailedToLoad?.Invoke(failure);
+            return;
+        }
+
+        LoadSucceeded();
+        Loaded?.Invoke();
     }
 }

@@ -21,10 +21,6 @@ internal sealed class DesktopBannerView : DesktopAd, IBannerView
 
     public AdPosition Position { get; }
 
-    public event Action? Loaded;
-
-    public event Action<string>? FailedToLoad;
-
     /// <summary>What the strip shows while the banner is visible, else null.</summary>
     public BannerStrip? Strip => _loaded && !_hidden && !IsDestroyed ? _strip : null;
 
@@ -48,18 +44,10 @@ internal sealed class DesktopBannerView : DesktopAd, IBannerView
         Network.BannerDestroyed(this);
     }
 
-    protected override void LoadFinished(string? failure)
+    protected override void LoadSucceeded()
     {
-        if (failure is not null)
-        {
-            // A banner already up keeps its old promotion.
-            FailedToLoad?.Invoke(failure);
-            return;
-        }
-
         _loaded = true;
         _strip = new BannerStrip(Network.NextCreative(), Position, Size);
         Network.BannersChanged();
-        Loaded?.Invoke();
     }
 }

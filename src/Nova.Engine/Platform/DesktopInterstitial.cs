@@ -13,10 +13,6 @@ internal sealed class DesktopInterstitial : DesktopAd, IInterstitial
 
     public string AdUnitId { get; }
 
-    public event Action? Loaded;
-
-    public event Action<string>? FailedToLoad;
-
     public event Action? Opening;
 
     public event Action? Closed;
@@ -57,21 +53,5 @@ internal sealed class DesktopInterstitial : DesktopAd, IInterstitial
             onClosed: () => Raise(() => Closed)));
     }
 
-    public override void Destroy()
-    {
-        _loaded = false;
-        base.Destroy();
-    }
-
-    protected override void LoadFinished(string? failure)
-    {
-        if (failure is not null)
-        {
-            FailedToLoad?.Invoke(failure);
-            return;
-        }
-
-        _loaded = true;
-        Loaded?.Invoke();
-    }
+    protected override void LoadSucceeded() => _loaded = true;
 }

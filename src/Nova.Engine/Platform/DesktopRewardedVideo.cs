@@ -13,10 +13,6 @@ internal sealed class DesktopRewardedVideo : DesktopAd, IRewardedVideo
     {
     }
 
-    public event Action? Loaded;
-
-    public event Action<string>? FailedToLoad;
-
     public event Action? Opening;
 
     public event Action? Started;
@@ -68,15 +64,5 @@ internal sealed class DesktopRewardedVideo : DesktopAd, IRewardedVideo
             rewardText: "Reward earned: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type));
     }
 
-    protected override void LoadFinished(string? failure)
-    {
-        if (failure is not null)
-        {
-            FailedToLoad?.Invoke(failure);
-            return;
-        }
-
-        _loaded = true;
-        Loaded?.Invoke();
-    }
+    protected override void LoadSucceeded() => _loaded = true;
 }

@@ -9,6 +9,4 @@ public sealed class AnimateCamera : IntroCameraMover<ShipStarterMovement, Camera
     protected override List<GameObject>? PlayersOf(CameraController follower) => follower.players;
 
     protected override void StopFollowing(CameraController follower) => follower.follow = false;
-
-    protected override Behaviour? MoverOn(GameObject holder) => holder.GetComponent<AnimateCamera>();
 }

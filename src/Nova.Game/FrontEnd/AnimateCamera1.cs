@@ -8,6 +8,4 @@ public sealed class AnimateCamera1 : IntroCameraMover<ShipStarterMovement1, Came
     protected override List<GameObject>? PlayersOf(CameraController1 follower) => follower.players;
 
     protected override void StopFollowing(CameraController1 follower) => follower.follow = false;
-
-    protected override Behaviour? MoverOn(GameObject holder) => holder.GetComponent<AnimateCamera1>();
 }

@@ -85,9 +85,6 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     /// <summary>Clears the follower's <c>follow</c>.</summary>
     protected abstract void StopFollowing(TFollower follower);
 
-    /// <summary>The mover of this variant on the given object.</summary>
-    protected abstract Behaviour? MoverOn(GameObject holder);
-
     protected override void Start()
     {
         sh_st_m = null;
@@ -225,7 +222,7 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
 
             mainCamera.Transform.Position = PlayPosition;
             Switch<TFollower>(mainCamera, false, Missing.CameraFollower);
-            var mover = MoverOn(mainCamera);
+            var mover = mainCamera.GetComponent(GetType()) as Behaviour;
             if (mover is null)
             {
                 World.Log.ErrorOnce(ref Flag(Missing.CameraMover), $"{Owner}: the object tagged \"{Camera.MainCameraTag}\" has no {GetType().Name} to switch off.");

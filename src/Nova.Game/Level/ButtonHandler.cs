@@ -23,10 +23,9 @@ public sealed class ButtonHandler : Behaviour
     public const string GameOverPanel = "GameOverPanel";
     public const string CompletePanel = "CompletePanel";
     public const string HandlerObject = "Buttonhandler";
-    public const string CoinsManagerObject = "CoinsManager";
+    public const string CoinsManagerObject = CoinsManager.ObjectName;
     public const string GameControllerObject = "GameController";
     public const string AdmobsObject = "Admobs";
-    public const string ScreenBrightnessPath = "CanvasScreen/ScreenBrightness";
 
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenuScene = 1;
@@ -62,13 +61,13 @@ public sealed class ButtonHandler : Behaviour
         World.Time.TimeScale = 0f;
         SaveKeys.IspauseForSteering.Write(World.Settings, SaveKeys.Paused);
         ShowOnly(PausePanel);
-        if (World.Find(ScreenBrightnessPath)?.GetComponent<Graphic>() is { } dim)
+        if (World.Find(PlayerMovement.ScreenBrightnessPath)?.GetComponent<Graphic>() is { } dim)
         {
             dim.Color = RgbaColor.White.WithAlpha(0f);
         }
         else
         {
-            World.Log.Error($"ButtonHandler: there is no \"{ScreenBrightnessPath}\" with a graphic; the dimming stays as it is.");
+            World.Log.Error($"ButtonHandler: there is no \"{PlayerMovement.ScreenBrightnessPath}\" with a graphic; the dimming stays as it is.");
         }
     }
 
@@ -211,12 +210,7 @@ public sealed class ButtonHandler : Behaviour
             World.Log.Error($"ButtonHandler: there is no active \"{CoinsManagerObject}\" with a CoinsManager; leaving the level banks no coins.");
         }
 
-        playerMovement = World.FindWithTag("Player")?.GetComponent<PlayerMovement>();
-        if (playerMovement is null)
-        {
-            World.Log.Error("ButtonHandler: there is no active object tagged \"Player\" with a PlayerMovement.");
-        }
-
+        playerMovement = FindPlayerMovement();
         gamecontroller = World.Find(GameControllerObject)?.GetComponent<GameController>();
         if (gamecontroller is null)
         {
@@ -329,13 +323,21 @@ public sealed class ButtonHandler : Behaviour
 
     private void SetUiBtn(bool on)
     {
-        playerMovement = World.FindWithTag("Player")?.GetComponent<PlayerMovement>();
-        if (playerMovement is null)
+        playerMovement = FindPlayerMovement();
+        if (playerMovement is not null)
+        {
+            playerMovement.isUIBtn = on;
+        }
+    }
+
+    private PlayerMovement? FindPlayerMovement()
+    {
+        var found = World.FindWithTag("Player")?.GetComponent<PlayerMovement>();
+        if (found is null)
         {
             World.Log.Error("ButtonHandler: there is no active object tagged \"Player\" with a PlayerMovement.");
-            return;
         }
 
-        playerMovement.isUIBtn = on;
+        return found;
     }
 }

@@ -37,7 +37,7 @@ public sealed class CoinsManager : Behaviour
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedText, $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
+            ReportNoText();
         }
 
         if (stateController.Exists())
@@ -46,7 +46,7 @@ public sealed class CoinsManager : Behaviour
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedState, $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
+            ReportNoState();
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class CoinsManager : Behaviour
             }
             else if (report)
             {
-                World.Log.ErrorOnce(ref reportedText, $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
+                ReportNoText();
             }
         }
 
@@ -97,8 +97,14 @@ public sealed class CoinsManager : Behaviour
             stateController = World.Find(StateControllerName)?.GetComponent<StateController>();
             if (stateController is null && report)
             {
-                World.Log.ErrorOnce(ref reportedState, $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
+                ReportNoState();
             }
         }
     }
+
+    private void ReportNoText() =>
+        World.Log.ErrorOnce(ref reportedText, $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
+
+    private void ReportNoState() =>
+        World.Log.ErrorOnce(ref reportedState, $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
 }

@@ -10,8 +10,6 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class Magnetic : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Radius per unit of the hangar's magnet bar.</summary>
     public const float RadiusPerPower = 30f;
     public const float Pull = 8f;
@@ -64,12 +62,12 @@ public sealed class Magnetic : Behaviour
 
     private void FindPlayer(bool report)
     {
-        player = World.FindWithTag(PlayerTag);
+        player = World.FindWithTag(StockPickup.PlayerTag);
         if (player is null)
         {
             if (report)
             {
-                World.Log.ErrorOnce(ref reportedPlayer, $"Magnetic on '{GameObject.Name}': no active object tagged \"{PlayerTag}\"; the magnet pulls nothing.");
+                World.Log.ErrorOnce(ref reportedPlayer, $"Magnetic on '{GameObject.Name}': no active object tagged \"{StockPickup.PlayerTag}\"; the magnet pulls nothing.");
             }
 
             return;

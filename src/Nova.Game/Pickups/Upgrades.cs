@@ -1,6 +1,7 @@
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
+using Nova.Game.Level;
 using Nova.Game.Player;
 
 namespace Nova.Game.Pickups;
@@ -13,7 +14,7 @@ namespace Nova.Game.Pickups;
 public sealed class Upgrades : Behaviour
 {
     public const string PickupTag = "WeaponUpgrade";
-    public const string HandlerName = "Buttonhandler";
+    public const string HandlerName = ButtonHandler.HandlerObject;
     public const float FireRateStep = 0.005f;
     public const float FireRateFloor = 0.1f;
 

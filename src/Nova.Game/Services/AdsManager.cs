@@ -53,14 +53,7 @@ public sealed class AdsManager : Behaviour
     public string GetDeviceID()
     {
         var id = World.Platform.DeviceId.GetDeviceId();
-        var hash = MD5.HashData(Encoding.UTF8.GetBytes(id));
-        var hex = new StringBuilder(hash.Length * 2);
-        foreach (var b in hash)
-        {
-            hex.Append(b.ToString("x2", System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        return hex.ToString().ToUpperInvariant();
+        return Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(id)));
     }
 
     protected override void Awake()
@@ -81,40 +74,26 @@ public sealed class AdsManager : Behaviour
         World.DontDestroyOnLoad(GameObject);
 
         interstitials = new List<IInterstitial?>(Interstitial_Ids.Count);
-        for (var i = 0; i < Interstitial_Ids.Count; i++)
-        {
-            interstitials.Add(null);
-        }
-
         RequestBanner();
         for (var i = 0; i < Interstitial_Ids.Count; i++)
         {
-            RequestInterstitial(i);
+            interstitials.Add(CreateInterstitial(Interstitial_Ids[i]));
+            LoadInterstitial(i);
         }
     }
 
     private void RequestBanner()
     {
         bannerView ??= Ads.CreateBanner(Banner_Id, AdSize.SmartBanner, AdPosition.Bottom);
-        bannerView?.LoadAd(CreateRequest());
+        bannerView.LoadAd(CreateRequest());
     }
 
-    private void RequestInterstitial(int index)
+    private IInterstitial CreateInterstitial(string adUnitId)
     {
-        if (interstitials is null || index < 0 || index >= interstitials.Count)
-        {
-            return;
-        }
-
-        if (interstitials[index] is null)
-        {
-            var ad = Ads.CreateInterstitial(Interstitial_Ids[index]);
-            interstitials[index] = ad;
-            ad.Opening += HandleOnAdOpened;
-            ad.Closed += HandleOnAdClosed;
-        }
-
-        LoadInterstitial(index);
+        var ad = Ads.CreateInterstitial(adUnitId);
+        ad.Opening += HandleOnAdOpened;
+        ad.Closed += HandleOnAdClosed;
+        return ad;
     }
 
     private void LoadInterstitial(int index)
