@@ -3,38 +3,37 @@ using BenchmarkDotNet.Attributes;
 namespace Nova.Benchmarks.Combat;
 
 /// <summary>
-/// One 60 Hz frame of busy endless-mode play (<see cref="CombatScene"/>), headless, with no renderers.
+/// One 60 Hz frame of busy endless-mode play (<see cref="CombatScene"/>), headless, with no renderers, in the
+/// game's own endless scene as the scene catalogue builds it (build index 7), its intro skipped.
 /// <para>
-/// In the scene: the level director (build index 7) running its endless wave script over a spawn table of 17
-/// enemy templates (straight, dodging, path, bobbing and spinning enemies, two kinds of formation with their
-/// watchers, four bosses); "StateController"; a canvas with the play panel's read-outs and buttons; the camera
-/// tagged "MainCamera" looking straight down; the play-field volume and the bolt clean-up volume; the
-/// scrolling background; the ship tagged "Player", held by a finger so the time scale stays 1, with its laser
-/// "LaserStart" on for the whole run (beam, hum and a damage volume tagged "LaserBolt" that hurts every enemy
-/// in its lane on every physics step, with no hit effect set). The laser pauses the ship's own cannons, so a
-/// wingman next to it (a second PlayerController, untagged, its own laser off) fires the fan of five bolts
-/// twenty times a second.
-/// 150 enemies with large health, so they live: path enemies (Mover, EnableAI, AI, DisableAI, held on their
-/// figure eight), dodgers (EvasiveManeuver), way-point enemies (EnemyNew chasing a spinning WayPoints chain,
-/// so they never reach its end), chain followers (follow), station keepers (Enemydistance) and ones that
-/// bob, spin, tumble or aim their cannon at the ship (FloatBehavior, Rotation, RandomRotator, CannonLookAt);
-/// 132 of them armed (WeaponController: plain bolts every 1.3 to 2.2 s, 13 with laser bursts, 14 with rockets).
-/// 30 hazards (DestroyByContact with large health, RandomRotator, Mover) drift down and are put back at the
-/// top by a bench-only <see cref="FieldWrap"/> instead of being spawned anew; they and rockets award no score,
-/// so the waves move on only with kills of the wave script's enemies, and every boss comes down the laser's lane
-/// and dies there, so the endless cycle goes round for as long as the run lasts. The ship and the wingman
-/// cannot be worn down.
+/// In the scene, as it is built for play: the level director running its endless wave script over the real
+/// spawn table; the canvas with its panels, the button handler, the coin box and the rest of the objects the
+/// game code finds by name; the camera; the play-field volume and the bolt catcher; the backdrop strips; the
+/// carrier; the five hangar ships. The chosen ship, held by a finger so the time scale stays 1, with its laser
+/// on for the whole run (beam, hum and the damage volume that hurts every enemy in its lane on every physics
+/// step, its hit spark taken off). The laser pauses the ship's own cannons, so the next hangar ship stands
+/// beside it as a wingman (untagged, its own laser off) firing from all five cannons four times a second.
+/// 150 enemies copied from the spawn table, with health that cannot be worn down: 24 darts held on their
+/// figure eight, 22 crabs dodging about their stations, 18 saucers going round the formation pattern's upper
+/// points, 14 boxes escorting the first stable formation, five serpents of five weaving about their stations,
+/// 15 spikes drifting down, two stable formations and three formation groups holding their stations; every
+/// weapon they carry (bolts, aimed bolts, laser bursts, rockets) on its own timer. 30 rocks drift down and,
+/// like the spikes, are put back at the top by a bench-only <see cref="FieldWrap"/> instead of being spawned
+/// anew, above the ship. Rocks and rockets award no score, so the waves move on only with kills of the wave
+/// script's enemies, and the bosses come with 150 health, which the laser burns down in 15 s, so the endless
+/// cycle goes round for as long as the run lasts. The ship cannot be worn down.
 /// </para>
 /// <para>
 /// <see cref="Frame"/> includes everything play spawns and removes: bolts, laser bursts and rockets fired,
-/// hit effects, explosions, stars and pickups, the wave script's enemies, bolts removed by hits, by the
-/// clean-up volume and by the play-field volume. Some 250 to 330 bolts and rockets are in flight (mostly enemy
-/// bolts: the wingman's hit the crowded field within a few units); the field's 150 enemies and 30 hazards never
-/// change and the wave script adds a handful, so every iteration measures the same play.
-/// <see cref="FrameWithoutSpawning"/> is the same field with every weapon timer and the wave script far in
-/// the future and the wingman holding fire; 300 bolts (half the ship's, half the enemies') fly in lanes along
-/// both edges of the field, wrapped like the hazards, clear of everything they could hit. Enemies and hazards
-/// move, the laser hits every step, and nothing is spawned or removed: it should allocate nothing.
+/// sparks, explosions, coins and pickups, the wave script's enemies, formations and bosses, and bolts removed
+/// by hits, by the bolt catcher and by the play-field volume. Some 130 to 230 bolts and rockets are in flight
+/// (mostly enemy bolts: the wingman's hit the crowded field within a few units); the field's 150 enemies and
+/// 30 rocks never change and the wave script adds a handful, so every iteration measures the same play.
+/// <see cref="FrameWithoutSpawning"/> is the same field with every weapon timer and the wave script far in the
+/// future and the wingman holding fire; 300 bolts (half the ship's, half the enemies') fly in lanes along both
+/// sides of the field, wrapped like the rocks, clear of everything they could hit. Enemies and rocks move, the
+/// laser hits every step, and nothing is spawned or removed: it should allocate nothing. Its set-up plays on
+/// long enough for the log, which the stable formations write to every frame, to reach its size limit.
 /// </para>
 /// </summary>
 [MemoryDiagnoser]
@@ -50,8 +49,8 @@ public class CombatBenchmark
     {
         _play = new CombatScene(spawning: true);
 
-        // Long enough for every path enemy to reach its figure eight and the first waves to come and go.
-        _play.WarmUp(30f);
+        // Long enough for the first bosses to come and go and for the log to reach its size limit.
+        _play.WarmUp(90f);
         Report("Frame", _play);
     }
 
@@ -61,7 +60,7 @@ public class CombatBenchmark
         _still = new CombatScene(spawning: false);
         _still.WarmUp(12f);
         _still.ParkBolts();
-        _still.WarmUp(3f);
+        _still.WarmUp(90f);
         Report("FrameWithoutSpawning", _still);
     }
 

@@ -1,92 +1,130 @@
 using System.Numerics;
-using Nova.Engine.Audio;
+using Nova.Content.Scenes;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
-using Nova.Engine.UI;
 using Nova.Game.Enemies;
+using Nova.Game.FrontEnd;
 using Nova.Game.Level;
 using Nova.Game.Player;
-using Nova.Game.State;
 
 namespace Nova.Benchmarks.Combat;
 
 /// <summary>
-/// A busy endless-mode play scene (build index 7), headless, built from the game's own components: the level
-/// director with a spawn table of 17 enemy templates, the ship with its laser on, a wingman whose cannons keep
-/// firing while the laser pauses the ship's own, 150 enemies over the field with every movement pattern and
-/// weapon, 30 hazards, the play-field and bolt clean-up volumes, the background and a camera looking down.
+/// The game's own endless scene (build index 7, as the scene catalogue builds it), headless, past its intro
+/// and crowded: the real ship with its laser on, a second hangar ship beside it as a wingman whose cannons keep
+/// firing while the laser pauses the ship's own, and a field of 150 enemies and 30 rocks copied from the level
+/// director's spawn table, every kind the endless patrol has, held in the field so they stay.
 /// <para>
-/// With <c>spawning</c> off it is the same field with nothing fired or spawned: weapon timers and the wave
-/// script wait for ever, the wingman holds fire, and <see cref="ParkBolts"/> puts 300 bolts in lanes along
-/// both edges of the field, where they fly on for ever without meeting anything they could hit.
+/// With <c>spawning</c> off it is the same field with nothing fired or spawned: the copies' weapon timers and
+/// the wave script wait for ever, the wingman holds fire, and <see cref="ParkBolts"/> puts 300 copies of the
+/// real bolts in lanes along both sides of the field, where they fly on for ever without meeting anything they
+/// could hit.
 /// </para>
 /// </summary>
 public sealed class CombatScene
 {
     public const float FrameSeconds = 1f / 60f;
+    public const int EndlessBuildIndex = GameController.EndlessWorld;
     public const int EnemyCount = 150;
     public const int HazardCount = 30;
     public const int ParkedBoltCount = 300;
-    public const int SpawnTableSize = 17;
 
     // Health that bolts and the laser cannot wear down (a float this large does not change by 1), and a
     // delay that never falls due in a run.
     private const float Unbreakable = 1e9f;
     private const float Never = 1e9f;
 
-    // The strip hazards and parked bolts wrap round in, inside both the play-field and the clean-up volume.
-    private const float WrapBottom = -11f;
-    private const float WrapTop = 26f;
+    // The endless spawn table's places (see the level design): single enemies, formations and rocks.
+    private const int DartPlace = 0;
+    private const int CrabPlace = 1;
+    private const int SaucerPlace = 2;
+    private const int BoxPlace = 3;
+    private const int SerpentPlace = 4;
+    private const int SpikePlace = 5;
+    private const int RockPlace = 6;
+    private const int WallPlace = 8;
+    private const int HexagonPlace = 9;
+    private const int LargeRockPlace = 10;
+    private const int GroupPlace = 11;
+    private const int EliteDartPlace = 12;
+    private const int FirstBossPlace = 13;
 
+    // What the bosses are left with: the laser burns one down in 15 s, so the endless cycle goes round in a
+    // run rather than waiting minutes on each boss.
+    private const float BossHealth = 150f;
+
+    // Rocks and spikes drift down this strip and are put back at its top: above the ship, so they never
+    // touch it (nor a shield it picks up, which would sweep them away), and inside the play-field volume.
+    private const float DriftBottom = -4f;
+    private const float DriftTop = 22f;
+
+    // Parked bolts wrap in this strip, inside the play-field volume (z -20 to 32).
+    private const float ParkBottom = -18f;
+    private const float ParkTop = 30f;
+
+    // Where the finger holds the ship: its launch point, less the drag offset that puts it above the finger.
+    private static readonly Vector3 FingerPoint = new(0f, 0f, -9.5f);
+
+    private static readonly Vector3 WingmanPoint = new(-3f, 0f, -10f);
     private static readonly Quaternion Down = Quat.Euler(0f, 180f, 0f);
 
-    // Parked bolt lanes: player bolts fly up the inner ones, enemy bolts down the outer ones; no enemy or
-    // hazard comes this far out, and the lanes are far enough apart that bolts never touch each other.
-    private static readonly float[] PlayerLanes = { 12.6f, 14.2f, -12.6f, -14.2f };
-    private static readonly float[] EnemyLanes = { 13.4f, 15f, -13.4f, -15f };
+    // Parked bolt lanes, outside the ship's bolt catcher (x within 10) and past the widest swing of the
+    // figure-eight path (x within 11.1), inside the play-field volume (x within 18): the ship's bolts fly up
+    // the inner lane of each pair, enemy bolts down the outer one, a unit apart, so no two bolts touch.
+    private static readonly float[] PlayerLanes = { 11.6f, 13.6f, -11.6f, -13.6f };
+    private static readonly float[] EnemyLanes = { 12.6f, 14.6f, -12.6f, -14.6f };
 
     private readonly bool _spawning;
     private readonly List<GameObject> _found = new();
-    private readonly List<GameObject> _pickUps = new();
-    private readonly List<GameObject> _table = new();
-    private readonly List<Transform> _pathEnemies = new();
-
-    private GameObject _hitEffect = null!;
-    private GameObject _explosion = null!;
-    private GameObject _bossExplosion = null!;
-    private GameObject _star = null!;
-    private GameObject _playerBolt = null!;
-    private GameObject _enemyBolt = null!;
-    private GameObject _enemyLaser = null!;
-    private GameObject _rocket = null!;
-    private GameObject _laser = null!;
-    private PlayerController _shipGuns = null!;
-    private PlayerController _wingGuns = null!;
-    private GameController _director = null!;
-    private int _armed;
-    private int _followers;
-    private int _wayPointers;
+    private readonly List<enemyHealthController> _records = new();
+    private readonly List<WeaponController> _weapons = new();
+    private readonly List<GameObject> _table;
+    private readonly GameController _director;
+    private readonly GameObject _ship;
+    private readonly GameObject _laser;
+    private readonly GameObject _playerBolt;
+    private readonly GameObject _enemyBolt;
 
     public CombatScene(bool spawning, int seed = 7)
     {
         _spawning = spawning;
         World = new World(new WorldOptions { Seed = seed });
+        World.Screen.SetSize(540, 960);
+        SceneCatalog.RegisterAll(World);
+        if (!World.Scenes.LoadSceneNow(EndlessBuildIndex))
+        {
+            throw new InvalidOperationException($"Scene {EndlessBuildIndex} did not load.");
+        }
 
-        // As the scene's button handler leaves it when play runs.
-        SaveKeys.IspauseForDirector.Write(World.Settings, SaveKeys.Running);
-        BuildTemplates();
-        World.Scenes.Register(GameController.EndlessWorld, "Endless", _ => BuildScene());
-        World.Scenes.LoadSceneNow(GameController.EndlessWorld);
+        World.Step(FrameSeconds);
+        var camera = World.FindWithTag(Camera.MainCameraTag) ?? throw Missing("the object tagged \"MainCamera\"");
+        var ships = SkipIntro(camera);
 
-        // Set after the wake-up, which starts every ship with one cannon.
-        _shipGuns.numberofspawnigpoints = 5;
-        _wingGuns.numberofspawnigpoints = 5;
+        // Read before the first frame of play, in which the director starts its wave script.
+        _director = World.FindWithTag("GameController")?.GetComponent<GameController>() ?? throw Missing("the level director");
+        if (!_spawning)
+        {
+            _director.startWait = Never;
+        }
 
-        // A finger held on the ship's own spot: full speed, no slow motion, the ship stays where it is.
-        var camera = World.Rendering.MainCamera!;
-        var finger = camera.WorldToScreenPoint(new Vector3(0f, 0f, -6.5f));
+        _table = _director.hazards;
+        _ship = World.FindWithTag("Player") ?? throw Missing("the ship tagged \"Player\"");
+        var guns = _ship.GetComponent<PlayerController>() ?? throw Missing("the ship's PlayerController");
+        guns.playerHealth = Unbreakable;
+        guns.playerstarthealth = Unbreakable;
+        _playerBolt = guns.shot ?? throw Missing("the ship's bolt");
+        _enemyBolt = Template(DartPlace).GetComponent<WeaponController>()?.shot ?? throw Missing("the enemy bolt");
+        _laser = _ship.Transform.Find(PlayerController.LaserChild)?.GameObject ?? throw Missing("the ship's laser");
+        PaceTheCycle();
+        BuildWingman(ships);
+
+        // A finger held below the launch point: full speed, no slow motion, and the ship flies out of the
+        // carrier to the launch point and stays there.
+        var finger = World.Rendering.MainCamera!.WorldToScreenPoint(FingerPoint);
         World.Input.PointerDown(new Vector2(finger.X, finger.Y));
+        World.Step(FrameSeconds);
+        FireLaser();
+        BuildField();
     }
 
     public World World { get; }
@@ -98,44 +136,62 @@ public sealed class CombatScene
         World.Run(frames, FrameSeconds);
     }
 
-    /// <summary>Puts <see cref="ParkedBoltCount"/> bolts, half the ship's and half the enemies', in the edge lanes.</summary>
+    /// <summary>Puts <see cref="ParkedBoltCount"/> bolts, half the ship's and half the enemies', in the side lanes.</summary>
     public void ParkBolts()
     {
         var lanes = PlayerLanes.Length + EnemyLanes.Length;
         var rows = (ParkedBoltCount + lanes - 1) / lanes;
-        var spacing = (WrapTop - WrapBottom) / rows;
+        var spacing = (ParkTop - ParkBottom) / rows;
         for (var i = 0; i < ParkedBoltCount; i++)
         {
             var lane = i % lanes;
             var row = i / lanes;
             var player = lane % 2 == 0;
             var x = player ? PlayerLanes[lane / 2] : EnemyLanes[lane / 2];
-            var z = WrapBottom + ((row + 0.5f) * spacing);
+            var z = ParkBottom + ((row + 0.5f) * spacing);
             var bolt = World.Instantiate(
                 player ? _playerBolt : _enemyBolt,
                 new Vector3(x, 0f, z),
                 player ? Quaternion.Identity : Down);
-
-            // Slower than in play; set before the bolt's first frame, when its mover gives the velocity.
-            bolt.GetComponent<Mover>()!.speed = 6f;
-            var wrap = bolt.AddComponent<FieldWrap>();
-            wrap.Bottom = WrapBottom;
-            wrap.Top = WrapTop;
+            Wrap(bolt, ParkBottom, ParkTop);
         }
     }
 
-    public CombatCensus Count() => new(
-        CountTag("Enemy"),
-        CountTag("BigBoss"),
-        World.FindObjectsOfType<DestroyByContact>().Length,
-        CountTag("Bolt"),
-        CountTag("EnemyBolt"),
-        CountTag("EnemyRocket"),
-        World.Physics.ColliderCount,
-        World.Physics.ContactCount,
-        _laser.ActiveInHierarchy,
-        _director.waves,
-        _director.score);
+    public CombatCensus Count()
+    {
+        World.FindGameObjectsWithTag("Enemy", _found);
+        var enemies = 0;
+        foreach (var go in _found)
+        {
+            if (go.GetComponent<DestroyByContact>() is null)
+            {
+                enemies++;
+            }
+        }
+
+        return new CombatCensus(
+            enemies,
+            CountTag("BigBoss"),
+            World.FindObjectsOfType<DestroyByContact>().Length,
+            CountTag("Bolt"),
+            CountTag("EnemyBolt"),
+            CountTag("EnemyRocket"),
+            World.Physics.ColliderCount,
+            World.Physics.ContactCount,
+            _laser.ActiveInHierarchy,
+            _director.waves,
+            _director.score);
+    }
+
+    private static InvalidOperationException Missing(string what) =>
+        new($"The endless scene has no {what}; the combat scene cannot be set up.");
+
+    private static void Wrap(GameObject go, float bottom, float top)
+    {
+        var wrap = go.AddComponent<FieldWrap>();
+        wrap.Bottom = bottom;
+        wrap.Top = top;
+    }
 
     private int CountTag(string tag)
     {
@@ -143,607 +199,241 @@ public sealed class CombatScene
         return _found.Count;
     }
 
-    // ----- templates -----
-
-    private void BuildTemplates()
+    // The camera mover's skip, as the skip button does it; hands back the hangar's ships.
+    private static List<GameObject> SkipIntro(GameObject camera)
     {
-        _hitEffect = Effect("HitEffect", 0.3f, 6);
-        _explosion = Effect("Explosion", 0.8f, 16);
-        _bossExplosion = Effect("BossExplosion", 2f, 40);
-        _star = Effect("Star", 1f, 0);
-        for (var i = 0; i < 5; i++)
+        if (camera.GetComponent<AnimateCamera1>() is { } triggered)
         {
-            var pickUp = World.CreateTemplate("PickUp" + i);
-            pickUp.AddComponent<Mover>().speed = 3f;
-            AddBody(pickUp);
-            AddTrigger(pickUp, 0.5f);
-            _pickUps.Add(pickUp);
+            triggered.SkipBtn();
+            return camera.GetComponent<CameraController1>()?.players ?? throw Missing("camera follower");
         }
 
-        _playerBolt = World.CreateTemplate("Bolt");
-        _playerBolt.Tag = "Bolt";
-        var hit = _playerBolt.AddComponent<playerBolt>();
-        hit.power = 1f;
-        hit.hitExplosion = _hitEffect;
-        Kills(hit);
-        _playerBolt.AddComponent<Mover>().speed = 20f;
-        AddBody(_playerBolt);
-        AddTrigger(_playerBolt, 0.2f);
-
-        _enemyBolt = EnemyShot("EnemyBolt", 8f);
-        _enemyLaser = EnemyShot("EnemyLaser", 16f);
-
-        _rocket = World.CreateTemplate("EnemyRocket");
-        _rocket.Tag = "EnemyRocket";
-        var steer = _rocket.AddComponent<EnemyRockets>();
-        steer.speed = 5f;
-        steer.explosion = _explosion;
-        _rocket.AddComponent<EnemyBolt>().power = 1f;
-        var rocketHealth = _rocket.AddComponent<enemyHealthController>();
-        rocketHealth.health = 2f;
-        rocketHealth.score = 0;
-        AddBody(_rocket);
-        AddTrigger(_rocket, 0.3f);
-
-        for (var i = 0; i < SpawnTableSize; i++)
+        if (camera.GetComponent<AnimateCamera>() is { } measured)
         {
-            _table.Add(TableTemplate(i));
+            measured.SkipBtn();
+            return camera.GetComponent<CameraController>()?.players ?? throw Missing("camera follower");
+        }
+
+        throw Missing("intro camera mover");
+    }
+
+    private GameObject Template(int place)
+    {
+        if (place >= _table.Count || !_table[place].Exists())
+        {
+            throw Missing($"spawn-table template at place {place}");
+        }
+
+        return _table[place];
+    }
+
+    // The field's spikes loose a dozen rockets a second, and the laser shoots them all down: at their 5
+    // points each the waves would run far ahead of the endless script, which moves on only at the wave it
+    // waits for, and it would spawn nothing more. So rockets award nothing, and the waves move on with kills.
+    private void PaceTheCycle()
+    {
+        var rocket = Template(SpikePlace).GetComponent<WeaponController>()?.rocket ?? throw Missing("the enemy rocket");
+        rocket.GetComponent<enemyHealthController>()!.score = 0;
+        for (var place = FirstBossPlace; place < _table.Count; place++)
+        {
+            Template(place).GetComponent<enemyHealthController>()!.health = BossHealth;
         }
     }
 
-    // What a kill leaves behind.
-    private void Kills(playerBolt hit)
+    // The next hangar ship, out of the hangar beside the ship: untagged, so nothing takes it for the
+    // player, with only its automatic fire on. Its own laser stays off, so its fire never pauses.
+    private void BuildWingman(List<GameObject> ships)
     {
-        hit.explosion = _explosion;
-        hit.blastexplosion = _hitEffect;
-        hit.star1 = _star;
-        hit.BigBossExplose = _bossExplosion;
-        hit.PickUps = new List<GameObject>(_pickUps);
-    }
-
-    private GameObject Effect(string name, float lifetime, int particles)
-    {
-        var effect = World.CreateTemplate(name);
-        effect.AddComponent<DestroyByTime>().lifetime = lifetime;
-        if (particles > 0)
+        var index = (ships.IndexOf(_ship) + 1) % ships.Count;
+        var wingman = ships[index];
+        wingman.Tag = GameObject.Untagged;
+        if (wingman.GetComponent<IntroShipLauncher>() is { } launcher)
         {
-            var system = effect.AddComponent<ParticleSystem>();
-            system.Looping = false;
-            system.Duration = lifetime * 0.5f;
-            system.StartLifetime = lifetime * 0.5f;
-            system.StartSpeed = 3f;
-            system.EmissionRate = particles / (lifetime * 0.5f);
-            system.MaxParticles = particles;
+            launcher.Enabled = false;
         }
 
-        return effect;
-    }
+        wingman.Transform.Position = WingmanPoint;
+        wingman.SetActive(true);
+        var guns = wingman.GetComponent<PlayerController>() ?? throw Missing("the wingman's PlayerController");
+        guns.Enabled = true;
 
-    private GameObject EnemyShot(string name, float speed)
-    {
-        var shot = World.CreateTemplate(name);
-        shot.Tag = "EnemyBolt";
-        var bolt = shot.AddComponent<EnemyBolt>();
-        bolt.power = 1f;
-        bolt.explosiononhit = _hitEffect;
-        shot.AddComponent<Mover>().speed = speed;
-        AddBody(shot);
-        AddTrigger(shot, 0.2f);
-        return shot;
-    }
-
-    // The endless script draws 1 and 2 early on, 3 and 4 (companion, second enemy) and 11 (formation group)
-    // with them, 4 and 5 later, 8 and 9 (stable formations) on a timer, and 13 to 16 as its bosses.
-    private GameObject TableTemplate(int index)
-    {
-        if (index >= 13)
-        {
-            return Boss(index);
-        }
-
-        if (index == 11)
-        {
-            return Formation("FormationGroup", 6, stable: false);
-        }
-
-        if (index is 8 or 9)
-        {
-            return Formation("StableFormation" + index, 7, stable: true);
-        }
-
-        var template = World.CreateTemplate("Wave" + index);
-        var kind = index switch
-        {
-            3 => Kind.Evasive,
-            4 => Kind.Path,
-            5 or 10 => Kind.Float,
-            6 or 12 => Kind.Spin,
-            _ => Kind.Straight,
-        };
-        Dress(template, kind, health: 4f, score: 10, spawned: true);
-        return template;
-    }
-
-    private GameObject Boss(int index)
-    {
-        var boss = World.CreateTemplate("Boss" + index);
-        boss.Tag = "BigBoss";
-        var health = boss.AddComponent<enemyHealthController>();
-        health.health = 150f;
-        health.score = 100;
-        boss.AddComponent<EnemyBolt>().power = 5f;
-        boss.AddComponent<Mover>().speed = -1.5f;
-        AddBody(boss);
-
-        // Solid, so the laser beam ends on it; wide enough to meet the laser's lane wherever it comes down.
-        boss.AddComponent<SphereCollider>().Radius = 3.2f;
-        var weapon = Arm(boss, laser: true, rockets: true, aim: false, spawned: true);
-        for (var i = 0; i < 2; i++)
-        {
-            var point = boss.CreateChild("ShotSpawn" + i);
-            point.Transform.LocalPosition = new Vector3(i == 0 ? -1.5f : 1.5f, 0f, -1.5f);
-            point.Transform.LocalRotation = Down;
-            weapon.shotSpawn.Add(point);
-        }
-
-        return boss;
-    }
-
-    private GameObject Formation(string name, int members, bool stable)
-    {
-        var group = World.CreateTemplate(name);
-        if (stable)
-        {
-            group.AddComponent<StableHaveNoChild>();
-        }
-        else
-        {
-            group.AddComponent<HaveNochild>();
-        }
-
-        group.AddComponent<Mover>().speed = stable ? -1.5f : -2.5f;
-        AddBody(group);
-        for (var i = 0; i < members; i++)
-        {
-            // A V: the members ride on the group's body.
-            var member = group.CreateChild("Member" + i);
-            var side = i % 2 == 0 ? 1f : -1f;
-            var rank = (i + 1) / 2;
-            member.Transform.LocalPosition = new Vector3(side * rank * 1.8f, 0f, rank * 1.5f);
-            member.Tag = "Enemy";
-            var health = member.AddComponent<enemyHealthController>();
-            health.health = 4f;
-            health.score = 10;
-            AddTrigger(member, 0.8f);
-            Arm(member, laser: false, rockets: false, aim: false, spawned: true);
-        }
-
-        return group;
-    }
-
-    // ----- the scene -----
-
-    private void BuildScene()
-    {
-        var director = World.CreateObject("GameController");
-        director.Tag = "GameController";
-        _director = director.AddComponent<GameController>();
-        World.CreateObject("StateController").AddComponent<StateController>();
-        var (scoreText, wavesText) = BuildCanvas();
-
-        _director.hazards = new List<GameObject>(_table);
-        // Down the middle, where the laser burns: every boss is killed and the endless cycle goes round.
-        _director.spawnValues = new Vector3(4f, 0f, 24f);
-        _director.hazardCount = 5;
-        _director.spawnWait = 1f;
-        _director.startWait = _spawning ? 2f : Never;
-        _director.waveWait = 4f;
-        _director.scoreText = scoreText;
-        _director.nextWavesText = wavesText;
-
-        BuildShip();
-        BuildWingman();
-        BuildCamera();
-        BuildVolumes();
-
-        var background = World.CreateObject("Background");
-        background.Tag = "BackGround";
-        background.Transform.Position = new Vector3(0f, -10f, 8f);
-        var scroller = background.AddComponent<BGScroller>();
-        scroller.scrollSpeed = -0.25f;
-        scroller.tileSizeZ = 30f;
-
-        for (var i = 0; i < 3; i++)
-        {
-            _director.pattern.Add(World.CreateObject("Pattern" + i));
-        }
-
-        BuildWayPoints();
-        BuildEnemies();
-        BuildHazards();
-    }
-
-    private (Text Score, Text Waves) BuildCanvas()
-    {
-        var canvas = World.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScript>();
-        GameObject play = null!;
-        foreach (var name in new[] { "PlayPanel", "PausePanel", "SettingPanel", "GameOverPanel", "CompletePanel" })
-        {
-            var panel = canvas.CreateChild(name);
-            panel.SetActive(name == "PlayPanel");
-            if (name == "PlayPanel")
-            {
-                play = panel;
-            }
-        }
-
-        var score = play.CreateChild("Score");
-        score.CreateChild("Health").AddComponent<Text>();
-        Picture(score.CreateChild("bar1"));
-        Picture(score.CreateChild("bar2"));
-        var scoreText = score.CreateChild("ScoreText").AddComponent<Text>();
-        var wavesText = score.CreateChild("NextWavesText").AddComponent<Text>();
-        Picture(play.CreateChild("Pause"));
-        foreach (var name in new[] { "Pause1", "RehealingBtn", "LaserBtn" })
-        {
-            var button = play.CreateChild(name);
-            Picture(button);
-            var icon = button.CreateChild("Img");
-            Picture(icon);
-            icon.CreateChild("Number").AddComponent<Text>();
-        }
-
-        var screen = World.CreateObject("CanvasScreen");
-        screen.AddComponent<Canvas>();
-        Picture(screen.CreateChild("ScreenBrightness"));
-        return (scoreText, wavesText);
-    }
-
-    // Pictures do not catch the pointer: the finger steers the ship, it presses nothing.
-    private static void Picture(GameObject go) => go.AddComponent<Image>().RaycastTarget = false;
-
-    private void BuildShip()
-    {
-        var ship = World.CreateObject("Ship");
-        ship.Tag = "Player";
-        ship.Transform.Position = new Vector3(0f, 0f, -5f);
-        AddBody(ship, kinematic: true);
-        AddTrigger(ship, 1f);
-        _shipGuns = Guns(ship);
-
-        var movement = ship.AddComponent<PlayerMovement>();
-        movement.dragSpeed = 10f;
-        movement.dragOffset = 1.5f;
-        movement.tiltSpeed = 5f;
-        movement.maxTilt = 0f;
-        movement.boundary = new Boundary1 { xMin = -12f, xMax = 12f, zMin = -8f, zMax = 10f };
-
-        _laser = ship.CreateChild(PlayerController.LaserChild);
-        _laser.Transform.LocalPosition = new Vector3(0f, 0f, 1.2f);
-        _laser.AddComponent<LaserTime>().time = Never;
-        _laser.AddComponent<LineRenderer>();
-        var hum = _laser.AddComponent<AudioSource>();
-        var beam = _laser.AddComponent<LaserBeam>();
-        beam.maxLength = 40f;
-        beam.noise = 0.3f;
-        beam.audio = hum;
-        beam.mySound = AudioClip.Create("LaserHum", new float[4410], 1, 44100);
-
-        var end = _laser.CreateChild("LaserEnd").AddComponent<ParticleSystem>();
-        end.PlayOnAwake = false;
-        end.EmissionRate = 60f;
-        end.MaxParticles = 60;
-        end.StartLifetime = 0.5f;
-
-        // The damage volume hurts on every physics step; it shows no hit effect, or it would spawn one per
-        // enemy in the beam fifty times a second.
-        var damage = _laser.CreateChild("LaserDamage");
-        damage.Tag = playerBolt.LaserTag;
-        var burn = damage.AddComponent<playerBolt>();
-        burn.power = 1f;
-        Kills(burn);
-        var volume = damage.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, 0f, 15f);
-        volume.Size = new Vector3(2f, 4f, 30f);
-    }
-
-    private void BuildWingman()
-    {
-        var wingman = World.CreateObject("Wingman");
-        wingman.Transform.Position = new Vector3(0f, 0f, -6f);
-        AddBody(wingman, kinematic: true);
-        _wingGuns = Guns(wingman);
+        // Set after the wake-up, which starts every ship with one cannon.
+        guns.numberofspawnigpoints = guns.shotSpawn.Count;
         if (!_spawning)
         {
-            _wingGuns.nextFire = Never;
+            guns.nextFire = Never;
         }
-
-        // Its own laser stays off, so its automatic fire never pauses.
-        wingman.CreateChild(PlayerController.LaserChild).SetActive(false);
     }
 
-    private PlayerController Guns(GameObject ship)
+    // The laser button, with a laser that never runs out. The damage volume's hit effect is taken off: it
+    // would spawn a spark for every enemy in the beam on every physics step, and the field's never die.
+    private void FireLaser()
     {
-        var guns = ship.AddComponent<PlayerController>();
-        guns.playerHealth = Unbreakable;
-        guns.speed = 10f;
-        guns.boundary = new Boundary { xMin = -12f, xMax = 12f, zMin = -8f, zMax = 10f };
-        guns.shot = _playerBolt;
-        guns.fireRate = 0.05f;
+        _laser.GetComponent<LaserTime>()!.time = Never;
+        var burn = _laser.Transform.Find("LaserBolt")?.GetComponent<playerBolt>() ?? throw Missing("laser damage volume");
+        burn.hitExplosion = null;
+        var handler = World.Find("Buttonhandler")?.GetComponent<ButtonHandler>() ?? throw Missing("\"Buttonhandler\"");
+        handler.LaserFire();
+        if (!_laser.ActiveSelf)
+        {
+            throw new InvalidOperationException("The laser button did not switch the laser on.");
+        }
+    }
+
+    // ----- the field -----
+
+    private void BuildField()
+    {
+        var before = Census();
+
+        // First, so every station keeper finds its flagship by tag: the boxes escort it.
+        Stable(WallPlace, new Vector3(0f, 0f, 18f), 8.5f);
+        Stable(HexagonPlace, new Vector3(0f, 0f, 24f), 3f);
+        for (var i = 0; i < 3; i++)
+        {
+            Group(new Vector3(-4f + (i * 4f), 0f, 20f + (i * 3f)));
+        }
+
+        var random = World.Random;
+        for (var i = 0; i < 24; i++)
+        {
+            Dart(i < 20 ? DartPlace : EliteDartPlace, new Vector3(random.Range(-6f, 6f), 0f, random.Range(16f, 30f)));
+        }
+
+        for (var i = 0; i < 22; i++)
+        {
+            Crab(new Vector3(random.Range(-6f, 6f), 0f, random.Range(16f, 28f)), random.Range(-2f, 12f));
+        }
+
+        for (var i = 0; i < 18; i++)
+        {
+            Saucer(new Vector3(random.Range(-6f, 6f), 0f, random.Range(10f, 16f)));
+        }
+
+        for (var i = 0; i < 14; i++)
+        {
+            Box(new Vector3(random.Range(-6f, 6f), 0f, random.Range(10f, 20f)));
+        }
+
         for (var i = 0; i < 5; i++)
         {
-            // A fan across the field.
-            var point = ship.CreateChild("ShotSpawn" + i);
-            point.Transform.LocalPosition = new Vector3((i - 2) * 0.8f, 0f, 1f);
-            point.Transform.LocalRotation = Quat.Euler(0f, (i - 2) * 12f, 0f);
-            guns.shotSpawn.Add(point);
+            Serpent(new Vector3(random.Range(-5f, 5f), 0f, random.Range(16f, 24f)), random.Range(0f, 10f));
         }
 
-        return guns;
-    }
-
-    private void BuildCamera()
-    {
-        var go = World.CreateObject("Main Camera");
-        go.Tag = Camera.MainCameraTag;
-        go.Transform.Position = new Vector3(0f, 10.2f, 6f);
-        go.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
-        var camera = go.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 20f;
-        go.AddComponent<AudioListener>();
-    }
-
-    private void BuildVolumes()
-    {
-        var boundary = World.CreateObject("Boundary");
-        boundary.Tag = "Boundary";
-        boundary.Transform.Position = new Vector3(0f, 0f, 8f);
-        AddBody(boundary, kinematic: true);
-        var field = boundary.AddComponent<BoxCollider>();
-        field.IsTrigger = true;
-        field.Size = new Vector3(36f, 20f, 44f);
-        boundary.AddComponent<DestroyByBoundary>();
-
-        var cleanup = World.CreateObject("BoltCleanup");
-        cleanup.Transform.Position = new Vector3(0f, 0f, 8f);
-        AddBody(cleanup, kinematic: true);
-        var inner = cleanup.AddComponent<BoxCollider>();
-        inner.IsTrigger = true;
-        inner.Size = new Vector3(34f, 18f, 42f);
-        cleanup.AddComponent<DestoryPlayerBolts>();
-    }
-
-    // A spinning chain: way-point enemies chase its first point, which circles faster than they fly, so
-    // they never reach the chain's end (where they would remove themselves).
-    private void BuildWayPoints()
-    {
-        var chain = World.CreateObject("WayPoints");
-        chain.Transform.Position = new Vector3(0f, 0f, 10f);
-
-        // Its own z axis points down the world's y, so spinning about it circles the points on the play plane.
-        chain.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
-        chain.AddComponent<WayPoints>();
-        chain.AddComponent<Rotation>().speed = 1;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 15; i++)
         {
-            var angle = i * MathF.PI * 0.5f;
-            chain.CreateChild("Point" + i).Transform.LocalPosition = new Vector3(6f * MathF.Cos(angle), 6f * MathF.Sin(angle), 0f);
-        }
-    }
-
-    private void BuildEnemies()
-    {
-        // The first enemy is the one every station keeper finds by tag: a spinner that stays put, so they
-        // ring round it rather than trailing in one heap behind a fast leader.
-        var kinds = new (Kind Kind, int Count)[]
-        {
-            (Kind.Spin, 1), (Kind.Path, 20), (Kind.Evasive, 15), (Kind.WayPoint, 8), (Kind.Follow, 15),
-            (Kind.Distance, 10), (Kind.Float, 22), (Kind.Spin, 22), (Kind.Tumble, 18), (Kind.Aimer, 19),
-        };
-        var random = World.Random;
-        var n = 0;
-        foreach (var (kind, count) in kinds)
-        {
-            for (var i = 0; i < count; i++, n++)
-            {
-                var enemy = World.CreateObject("Enemy" + n);
-                enemy.Transform.Position = kind switch
-                {
-                    _ when n == 0 => new Vector3(6f, 0f, 16f),
-                    Kind.Path => new Vector3(random.Range(-8f, 8f), 0f, random.Range(16f, 28f)),
-                    Kind.WayPoint => new Vector3(random.Range(-0.5f, 0.5f), 0f, 10f + random.Range(-0.5f, 0.5f)),
-
-                    // Every fourth of those that stay put stands in the laser's lane.
-                    Kind.Float or Kind.Spin or Kind.Tumble or Kind.Aimer when i % 4 == 0 =>
-                        new Vector3(random.Range(-0.6f, 0.6f), 0f, random.Range(3f, 20f)),
-                    _ => new Vector3(random.Range(-10f, 10f), 0f, random.Range(0f, 22f)),
-                };
-                Dress(enemy, kind, Unbreakable, score: 10, spawned: false);
-                if (kind == Kind.Path)
-                {
-                    _pathEnemies.Add(enemy.Transform);
-                }
-            }
+            Drifter(SpikePlace, new Vector3(random.Range(-6.5f, 6.5f), 0f, random.Range(DriftBottom, DriftTop)));
         }
 
-        if (n != EnemyCount)
-        {
-            throw new InvalidOperationException($"The enemy mix adds up to {n}, not {EnemyCount}.");
-        }
-    }
-
-    private void BuildHazards()
-    {
-        var random = World.Random;
         for (var i = 0; i < HazardCount; i++)
         {
-            var hazard = World.CreateObject("Hazard" + i);
-            hazard.Transform.Position = new Vector3(random.Range(-10f, 10f), 0f, random.Range(WrapBottom, WrapTop));
-            var contact = hazard.AddComponent<DestroyByContact>();
-            contact.health = Unbreakable;
-            contact.power = 1f;
-            contact.scoreValue = 0;
-            contact.explosion = _spawning ? _explosion : null;
-            contact.playerExplosion = _explosion;
-            hazard.AddComponent<RandomRotator>().tumble = 2f;
-            hazard.AddComponent<Mover>().speed = -2f;
+            Rock(i % 3 == 2 ? LargeRockPlace : RockPlace, new Vector3(random.Range(-6.5f, 6.5f), 0f, random.Range(DriftBottom, DriftTop)));
+        }
 
-            // No angular drag: rocks tumble for ever rather than slowing to a standstill over a long run.
-            AddBody(hazard).AngularDrag = 0f;
-            AddTrigger(hazard, 1f);
-            var wrap = hazard.AddComponent<FieldWrap>();
-            wrap.Bottom = WrapBottom;
-            wrap.Top = WrapTop;
+        var after = Census();
+        if (after.Enemies - before.Enemies != EnemyCount || after.Hazards - before.Hazards != HazardCount)
+        {
+            throw new InvalidOperationException($"The field holds {after.Enemies - before.Enemies} enemies and {after.Hazards - before.Hazards} rocks, not {EnemyCount} and {HazardCount}.");
         }
     }
 
-    // An enemy's parts for its movement pattern and weapon. Enemies stand unturned (as the wave script spawns
-    // them): straight movers have a negative speed and their cannon points face down the screen.
-    private void Dress(GameObject go, Kind kind, float health, int score, bool spawned)
+    private (int Enemies, int Hazards) Census()
     {
-        go.Tag = "Enemy";
-        var record = go.AddComponent<enemyHealthController>();
-        record.health = health;
-        record.score = score;
-        var body = AddBody(go);
-        AddTrigger(go, 0.8f);
-        switch (kind)
-        {
-            case Kind.Straight:
-                go.AddComponent<Mover>().speed = -3f;
-                break;
-            case Kind.Path:
-                go.AddComponent<Mover>().speed = -2f;
-                go.AddComponent<EnableAI>();
-                go.AddComponent<AI>().Enabled = false;
-                var leave = go.AddComponent<DisableAI>();
-                leave.timetoDisableAI = spawned ? 6f : Never;
-                leave.Enabled = false;
-                break;
-            case Kind.Evasive:
-                go.AddComponent<Mover>().speed = spawned ? -3f : 0f;
-                var dodge = go.AddComponent<EvasiveManeuver>();
-
-                // Field enemies are held in the field; spawned ones may leave it at the bottom.
-                dodge.boundary = new Boundary { xMin = -11f, xMax = 11f, zMin = spawned ? -40f : 0f, zMax = 22f };
-                dodge.tilt = 2f;
-                dodge.dodge = 4f;
-                dodge.smoothing = 7.5f;
-                dodge.startWait = new Vector2(0.5f, 1f);
-                dodge.maneuverTime = new Vector2(1f, 2f);
-                dodge.maneuverWait = new Vector2(1f, 2f);
-                break;
-            case Kind.WayPoint:
-                // Each speed settles on its own circle inside the chain's, all slower than the point they chase.
-                go.AddComponent<EnemyNew>().speed = 2f + (_wayPointers++ * 0.85f);
-                break;
-            case Kind.Follow:
-                // Each on the heels of its own path enemy, and of the next one when that is gone.
-                var chase = go.AddComponent<follow>();
-                var k = _followers++ % _pathEnemies.Count;
-                chase.Target = new List<Transform> { _pathEnemies[k], _pathEnemies[(k + 1) % _pathEnemies.Count] };
-                break;
-            case Kind.Distance:
-                var station = go.AddComponent<Enemydistance>();
-                station.moveSpeed = 4;
-                station.rotationSpeed = 3;
-                break;
-            case Kind.Float:
-                go.AddComponent<FloatBehavior>().floatStrength = 0.8f;
-                if (spawned)
-                {
-                    go.AddComponent<Mover>().speed = -3f;
-                }
-
-                break;
-            case Kind.Spin:
-                go.AddComponent<Rotation>().speed = 1;
-                if (spawned)
-                {
-                    go.AddComponent<Mover>().speed = -3f;
-                }
-
-                break;
-            case Kind.Tumble:
-                go.AddComponent<RandomRotator>().tumble = 3f;
-                body.AngularDrag = 0f;
-                break;
-        }
-
-        if (kind != Kind.Tumble)
-        {
-            _armed++;
-            Arm(go, laser: _armed % 10 == 0, rockets: _armed % 9 == 0, aim: kind == Kind.Aimer, spawned);
-        }
+        var census = Count();
+        return (census.Enemies, census.Hazards);
     }
 
-    private WeaponController Arm(GameObject go, bool laser, bool rockets, bool aim, bool spawned)
+    // A copy of a spawn-table template, as the wave script spawns it (unturned), that cannot be worn down.
+    // Its weapons start at a random point of their first period, so the field does not fire in step; without
+    // spawning they never start.
+    private GameObject Copy(int place, Vector3 position)
     {
+        var go = World.Instantiate(Template(place), position, Quaternion.Identity);
+        go.GetComponentsInChildren(_records, includeInactive: true);
+        foreach (var record in _records)
+        {
+            record.health = Unbreakable;
+        }
+
+        go.GetComponentsInChildren(_weapons, includeInactive: true);
         var random = World.Random;
-        var point = go.CreateChild("ShotSpawn");
-        point.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
-        point.Transform.LocalRotation = Down;
-        if (aim)
+        foreach (var weapon in _weapons)
         {
-            point.AddComponent<CannonLookAt>();
+            weapon.delay = FirstShot(weapon.delay, weapon.fireRate, random);
+            weapon.Laserdelay = FirstShot(weapon.Laserdelay, weapon.LaserfireRate, random);
+            weapon.rocketdelay = FirstShot(weapon.rocketdelay, weapon.rocketfireRate, random);
         }
 
-        var weapon = go.AddComponent<WeaponController>();
-        weapon.shot = _enemyBolt;
-        weapon.shotSpawn.Add(point);
-        weapon.fireRate = random.Range(1.3f, 2.2f);
-        weapon.delay = FirstShot(random.Range(0.5f, 3f), spawned);
-        if (laser)
+        return go;
+    }
+
+    private float FirstShot(float delay, float rate, GameRandom random) =>
+        _spawning ? delay + random.Range(0f, MathF.Max(rate, 0f)) : Never;
+
+    // The figure-eight path for good: the timer that would end it never falls due.
+    private void Dart(int place, Vector3 position)
+    {
+        var go = Copy(place, position);
+        go.GetComponent<DisableAI>()!.timetoDisableAI = Never;
+    }
+
+    // Comes down to its station and dodges about there rather than leaving at the bottom.
+    private void Crab(Vector3 position, float station)
+    {
+        var go = Copy(CrabPlace, position);
+        var dodge = go.GetComponent<EvasiveManeuver>()!;
+        dodge.boundary = new Boundary { xMin = dodge.boundary.xMin, xMax = dodge.boundary.xMax, zMin = station, zMax = dodge.boundary.zMax };
+    }
+
+    // Follows the scene's formation pattern, round and round its upper points.
+    private void Saucer(Vector3 position)
+    {
+        var go = Copy(SaucerPlace, position);
+        go.AddComponent<ChainLoop>().Bottom = 2;
+    }
+
+    private void Box(Vector3 position) => Copy(BoxPlace, position);
+
+    // The holder never clears the chain, and the unseen pilot keeps a station, weaving, with the chain after it.
+    private void Serpent(Vector3 position, float station)
+    {
+        var go = Copy(SerpentPlace, position);
+        go.GetComponent<DestroyByTime>()!.lifetime = Never;
+        var weave = go.GetComponentInChildren<EvasiveManeuver>()!;
+        weave.boundary = new Boundary { xMin = weave.boundary.xMin, xMax = weave.boundary.xMax, zMin = station, zMax = weave.boundary.zMax };
+    }
+
+    private void Group(Vector3 position)
+    {
+        var go = Copy(GroupPlace, position);
+        var weave = go.GetComponent<EvasiveManeuver>()!;
+        weave.boundary = new Boundary { xMin = weave.boundary.xMin, xMax = weave.boundary.xMax, zMin = position.Z - 15f, zMax = weave.boundary.zMax };
+    }
+
+    // The first one holds the designed station; the second a lower one, so the two do not lie on each other.
+    private void Stable(int place, Vector3 position, float station)
+    {
+        var go = Copy(place, position);
+        var hold = go.GetComponent<EvasiveManeuver>()!;
+        hold.boundary = new Boundary { xMin = hold.boundary.xMin, xMax = hold.boundary.xMax, zMin = station, zMax = hold.boundary.zMax };
+    }
+
+    private void Drifter(int place, Vector3 position) => Wrap(Copy(place, position), DriftBottom, DriftTop);
+
+    // Rocks also wear down from every contact; they award nothing, so the waves move on only with kills,
+    // and without spawning they show nothing either.
+    private void Rock(int place, Vector3 position)
+    {
+        var go = Copy(place, position);
+        var contact = go.GetComponent<DestroyByContact>()!;
+        contact.health = Unbreakable;
+        contact.scoreValue = 0;
+        if (!_spawning)
         {
-            weapon.Laserbolt = _enemyLaser;
-            weapon.LaserSpawn = point;
-            weapon.LaserfireRate = 0.12f;
-            weapon.Laserdelay = FirstShot(random.Range(1f, 4f), spawned);
+            contact.explosion = null;
         }
 
-        if (rockets)
-        {
-            weapon.rocket = _rocket;
-            weapon.rocketSpawnPoints.Add(point);
-            weapon.rocketfireRate = 5f;
-            weapon.rocketdelay = FirstShot(random.Range(1f, 5f), spawned);
-        }
-
-        return weapon;
-    }
-
-    private float FirstShot(float delay, bool spawned) => _spawning || spawned ? delay : Never;
-
-    private static Rigidbody AddBody(GameObject go, bool kinematic = false)
-    {
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = kinematic;
-        return body;
-    }
-
-    private static void AddTrigger(GameObject go, float radius)
-    {
-        var collider = go.AddComponent<SphereCollider>();
-        collider.IsTrigger = true;
-        collider.Radius = radius;
-    }
-
-    private enum Kind
-    {
-        Straight,
-        Path,
-        Evasive,
-        WayPoint,
-        Follow,
-        Distance,
-        Float,
-        Spin,
-        Tumble,
-        Aimer,
+        go.GetComponent<enemyHealthController>()!.score = 0;
+        Wrap(go, DriftBottom, DriftTop);
     }
 }
