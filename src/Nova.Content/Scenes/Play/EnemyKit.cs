@@ -61,6 +61,7 @@ internal static class EnemyKit
         volume.Radius = radius;
         var hull = PlayArt.Point(go, HullName, Vector3.Zero);
         hull.Tag = HullTag;
+        hull.Layer = PlayField.HullLayer;
         hull.AddComponent<SphereCollider>().Radius = radius * 0.8f;
         return go;
     }
@@ -90,6 +91,7 @@ internal static class EnemyKit
     {
         var hull = PlayArt.Point(go, HullName, Vector3.Zero);
         hull.Tag = HullTag;
+        hull.Layer = PlayField.HullLayer;
         var box = hull.AddComponent<BoxCollider>();
         box.Size = new Vector3(footprint.X, 1f, footprint.Y);
         return box;
@@ -114,6 +116,7 @@ internal static class EnemyKit
     private static void Record(GameObject go, string tag, float health, int score)
     {
         go.Tag = tag;
+        go.Layer = PlayField.EnemyLayer;
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;

@@ -126,6 +126,7 @@ internal sealed class EnemyProjectiles
     {
         var go = world.CreateTemplate(name);
         go.Tag = tag;
+        go.Layer = PlayField.EnemyShotLayer;
         PlayArt.TriggerBody(go, size);
         return go;
     }

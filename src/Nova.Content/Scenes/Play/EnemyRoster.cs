@@ -193,7 +193,7 @@ internal sealed class EnemyRoster
         contact.scoreValue = 5;
         contact.health = MathF.Ceiling(_tier.HealthOf(3f * toughness));
         contact.power = 1f;
-        PlayField.OnLayer(go, PlayField.HazardLayer);
+        go.Layer = PlayField.HazardLayer;
         return go;
     }
 

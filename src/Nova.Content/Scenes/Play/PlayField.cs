@@ -44,11 +44,43 @@ internal static class PlayField
     /// <summary>Coins, pickups and the coin box: tumbling hazards pass through them rather than wearing down on them.</summary>
     public const int PickupLayer = 8;
 
-    /// <summary>The tumbling hazards, which wear down on every contact they make.</summary>
+    /// <summary>The tumbling hazards, which wear down on every contact they make but only meet the ship and its fire.</summary>
     public const int HazardLayer = 9;
 
-    /// <summary>Sets the world's contact rules the play scenes need; the rules outlive the scene, so once is enough.</summary>
-    public static void SetUpLayers(World world) => world.Physics.IgnoreLayerCollision(PickupLayer, HazardLayer);
+    /// <summary>Enemies: they pass through one another (nothing of theirs listens for that).</summary>
+    public const int EnemyLayer = 10;
+
+    /// <summary>The enemies' solid hulls, there only for the laser's ray to end on: they take part in no contact.</summary>
+    public const int HullLayer = 11;
+
+    /// <summary>Enemy bolts, laser bolts and rockets: they hit the ship (and the ship's fire hits the rockets), nothing else.</summary>
+    public const int EnemyShotLayer = 12;
+
+    /// <summary>
+    /// Sets the world's contact rules the play scenes need; the rules outlive the scene, so setting them again
+    /// changes nothing. With a full field most pairs are enemy on enemy, which no handler listens for.
+    /// </summary>
+    public static void SetUpLayers(World world)
+    {
+        var physics = world.Physics;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.IgnoreLayerCollision(HullLayer, layer);
+        }
+
+        int[] quiet = [EnemyLayer, HazardLayer, EnemyShotLayer, PickupLayer];
+        foreach (var a in quiet)
+        {
+            foreach (var b in quiet)
+            {
+                // Coins still reach the coin box: pickups meet pickups.
+                if (a != PickupLayer || b != PickupLayer)
+                {
+                    physics.IgnoreLayerCollision(a, b);
+                }
+            }
+        }
+    }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>
     public static void OnLayer(GameObject root, int layer)

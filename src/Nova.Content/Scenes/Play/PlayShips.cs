@@ -210,6 +210,10 @@ internal static class PlayShips
         burn.power = LaserPower;
         bolts.Arm(burn);
 
+        // The beam hits everything in its column on every physics step: a spark each time would bury the
+        // field (and cost a copy per enemy per step); its own glow at the end shows where it bites.
+        burn.hitExplosion = null;
+
         var end = PlayArt.Point(laser, "LaserEnd", new Vector3(0f, 0f, LaserReach));
         var glow = art.Particles(end, new FloatRange(0.5f, 2f), new FloatRange(0.15f, 0.3f), new FloatRange(0.3f, 0.6f), 0.1f, Palette.BoltYellow, Palette.Red.WithAlpha(0f));
         glow.PlayOnAwake = false;

@@ -172,6 +172,36 @@ public class PlaySceneTests
         Assert.All(rocks, r => Assert.True(r.GameObject.Exists()));
     }
 
+    [Theory]
+    [MemberData(nameof(PlayScenes))]
+    public void Enemies_meet_the_ship_and_its_fire_but_not_each_other_and_their_hulls_meet_nothing(int buildIndex)
+    {
+        var world = Load(buildIndex);
+        var physics = world.Physics;
+        var ship = world.FindWithTag("Player")!;
+        var bolt = ship.GetComponent<PlayerController>()!.shot!;
+        var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
+
+        foreach (var template in director.hazards.Where(h => h is not null))
+        {
+            foreach (var collider in template.GetComponentsInChildren<Nova.Engine.Physics.Collider>(true))
+            {
+                var layer = collider.GameObject.Layer;
+                var name = $"{template.Name}/{collider.GameObject.Name}";
+                if (collider.IsTrigger)
+                {
+                    Assert.False(physics.GetIgnoreLayerCollision(layer, ship.Layer), $"{name} cannot touch the ship");
+                    Assert.False(physics.GetIgnoreLayerCollision(layer, bolt.Layer), $"{name} cannot be shot");
+                    Assert.True(physics.GetIgnoreLayerCollision(layer, layer), $"{name} meets its own kind");
+                }
+                else
+                {
+                    Assert.True(physics.GetIgnoreLayerCollision(layer, bolt.Layer) && physics.GetIgnoreLayerCollision(layer, ship.Layer), $"the hull {name} takes part in contacts");
+                }
+            }
+        }
+    }
+
     private static World Load(int buildIndex, Action<World>? before = null)
     {
         var world = new World(new WorldOptions { Seed = 11 });
