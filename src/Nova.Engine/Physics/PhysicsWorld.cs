@@ -320,14 +320,10 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _candidates.Count; i++)
         {
             var (a, b) = _candidates[i];
-            if (!ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
-            {
-                continue;
-            }
-
             var ca = _colliders[a];
             var cb = _colliders[b];
-            if ((_layerContacts[ca.GameObject.Layer] & (1 << cb.GameObject.Layer)) == 0)
+            if ((_layerContacts[ca.GameObject.Layer] & (1 << cb.GameObject.Layer)) == 0
+                || !ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
             {
                 continue;
             }
