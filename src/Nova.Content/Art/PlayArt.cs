@@ -48,16 +48,35 @@ internal sealed class PlayArt
         return point;
     }
 
-    /// <summary>A body without gravity and a trigger box: how everything here that flies or can be hit meets the rest.</summary>
-    public static BoxCollider TriggerBody(GameObject go, Vector3 size, bool kinematic = false)
+    /// <summary>A body without gravity: trigger contacts need a body on one side, and nothing here falls.</summary>
+    public static Rigidbody Body(GameObject go, bool kinematic = false)
     {
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.IsKinematic = kinematic;
+        return body;
+    }
+
+    /// <summary>A body without gravity and a trigger box: how everything here that flies or can be hit meets the rest.</summary>
+    public static BoxCollider TriggerBody(GameObject go, Vector3 size, bool kinematic = false)
+    {
+        Body(go, kinematic);
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = size;
         return volume;
+    }
+
+    /// <summary>The scene's sun: a directional light in the warm sunlight colour, turned by Euler degrees.</summary>
+    public static Light Sun(World world, string name, Vector3 eulerDegrees)
+    {
+        var sun = world.CreateObject(name);
+        sun.Transform.Rotation = Quat.Euler(eulerDegrees);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Sunlight;
+        light.Intensity = 1.1f;
+        return light;
     }
 
     /// <summary>Glowing particles left behind in the world, changing colour and size over their life.</summary>

@@ -4,7 +4,6 @@ using Nova.Content.Audio;
 using Nova.Content.Scenes.Play;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.Level;
@@ -26,9 +25,6 @@ public static class ProvingGroundScene
 {
     public const string Name = "ProvingGround";
     public const string ShipName = "Ship";
-    public const string DirectorName = "GameController";
-    public const string DirectorTag = "GameController";
-    public const string BoundaryTag = "Boundary";
 
     public const string ScorePath = "Canvas/PlayPanel/Score/ScoreValue";
     public const string EnemyLabelPath = "Canvas/PlayPanel/EnemyLabel";
@@ -54,17 +50,15 @@ public static class ProvingGroundScene
     /// <summary>The ship's bolts go once they leave this box, just past the visible field.</summary>
     public static readonly Vector3 BoltCatcherCentre = new(0f, 0f, 12f);
 
-    public static readonly Vector3 BoltCatcherSize = new(20f, 20f, 32f);
-
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Rendering.AmbientColor = Palette.Ambient;
         var art = new PlayArt();
         BuildCamera(world);
-        BuildLight(world);
+        PlayArt.Sun(world, "Sun", new Vector3(55f, 145f, 0f));
         BuildStars(world);
-        BuildVolumes(world);
+        PlayVolumes.Build(world, BoundaryCentre, BoundarySize, BoltCatcherCentre);
 
         // Keys first: the canvas buttons name their operations.
         var controls = world.CreateObject("ProvingGround");
@@ -133,16 +127,6 @@ public static class ProvingGroundScene
         go.AddComponent<AudioListener>();
     }
 
-    private static void BuildLight(World world)
-    {
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(55f, 145f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.1f;
-    }
-
     // Two strips of stars under the play plane, scrolling down the screen at different speeds.
     private static void BuildStars(World world)
     {
@@ -182,42 +166,15 @@ public static class ProvingGroundScene
         scroller.tileSizeZ = StarTile;
     }
 
-    // The play-field box that removes what leaves it, and the tighter one that catches the ship's bolts. The
-    // catcher is tagged like the boundary, so hazards, which wear down from any other contact, ignore it.
-    private static void BuildVolumes(World world)
-    {
-        var boundary = world.CreateObject("Boundary");
-        boundary.Tag = BoundaryTag;
-        boundary.Transform.Position = BoundaryCentre;
-        var box = boundary.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = BoundarySize;
-        var body = boundary.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = true;
-        boundary.AddComponent<DestroyByBoundary>();
-
-        var catcher = world.CreateObject("BoltCatcher");
-        catcher.Tag = BoundaryTag;
-        catcher.Transform.Position = BoltCatcherCentre;
-        var volume = catcher.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = BoltCatcherSize;
-        catcher.AddComponent<DestoryPlayerBolts>();
-    }
-
     // Switched off: without a play scene's build index it would start no wave script and only report so.
     // Off, it still adds up the score of every kill and writes it to the strip.
     private static void BuildDirector(World world, Text score)
     {
-        var go = world.CreateObject(DirectorName);
-        go.Tag = DirectorTag;
-        var director = go.AddComponent<GameController>();
-        director.scoreText = score;
+        var director = PlayScene.BuildDirector(world, score);
 
         // Two empty formation patterns, so a cleared formation group has something to switch between.
+        var go = director.GameObject;
         director.pattern = [go.CreateChild("FormationPatternA"), go.CreateChild("FormationPatternB")];
-        director.Enabled = false;
 
         world.CreateObject("StateController").AddComponent<StateController>();
     }

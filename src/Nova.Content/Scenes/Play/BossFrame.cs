@@ -64,12 +64,8 @@ internal sealed class BossFrame
     public void Pair(string name, Mesh mesh, Material material, Vector3 rightPosition, Vector3 rightEuler, Vector3 scale) =>
         ModelKit.MirroredPair(Model, name, mesh, material, rightPosition, rightEuler, scale);
 
-    /// <summary>A weapon section: a child with its own weapon, so each section fires on its own timers.</summary>
-    public WeaponController Section(string name, Vector3 position)
-    {
-        var section = PlayArt.Point(Root, name, position);
-        return section.AddComponent<WeaponController>();
-    }
+    /// <summary>A weapon section: a child at the boss's centre with its own weapon, so each section fires on its own timers.</summary>
+    public WeaponController Section(string name) => PlayArt.Point(Root, name, Vector3.Zero).AddComponent<WeaponController>();
 
     /// <summary>A cannon point of a section firing straight down the field, with a visible barrel.</summary>
     public GameObject FixedGun(WeaponController section, string name, Vector3 position, Material material, float barrel = 0.5f)

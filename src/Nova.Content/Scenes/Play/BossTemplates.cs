@@ -89,13 +89,13 @@ internal sealed class BossTemplates
         boss.Pair("Engine", _art.Sphere, glow, new Vector3(0.8f, 0f, 2.6f), Vector3.Zero, new Vector3(0.6f, 0.4f, 0.5f));
         boss.Part("Prow", _art.Cone, trim, new Vector3(0f, 0f, -2.8f), new Vector3(-90f, 0f, 0f), new Vector3(1.2f, 1.2f, 0.6f));
 
-        var laser = boss.Section("LaserBay", Vector3.Zero);
+        var laser = boss.Section("LaserBay");
         _shots.ArmLaser(laser, boss.FixedGun(laser, "Emitter", new Vector3(0f, 0f, -3f), glow, 0.7f), burst: 0.1f, reload: 3f);
 
-        var rockets = boss.Section("WingRacks", Vector3.Zero);
+        var rockets = boss.Section("WingRacks");
         _shots.ArmRockets(rockets, [boss.RocketRack(rockets, "RackRight", new Vector3(4.3f, 0.2f, 0f), plate), boss.RocketRack(rockets, "RackLeft", new Vector3(-4.3f, 0.2f, 0f), plate)], reload: 6f, delay: 4f);
 
-        var guns = boss.Section("WingGuns", Vector3.Zero);
+        var guns = boss.Section("WingGuns");
         _shots.ArmBolts(guns, [boss.FixedGun(guns, "GunRight", new Vector3(2.2f, 0f, -0.8f), plate), boss.FixedGun(guns, "GunLeft", new Vector3(-2.2f, 0f, -0.8f), plate)], reload: 1.6f, delay: 2f);
         return boss.Root;
     }
@@ -113,13 +113,13 @@ internal sealed class BossTemplates
         boss.Pair("Claw", _art.Cone, trim, new Vector3(3.9f, 0f, -2.6f), new Vector3(-90f, 0f, 0f), new Vector3(0.8f, 1f, 0.8f));
         boss.Pair("Leg", _art.Box, plate, new Vector3(2.8f, -0.1f, 1.6f), new Vector3(0f, -30f, 0f), new Vector3(1.8f, 0.15f, 0.3f));
 
-        var mouth = boss.Section("Mouth", Vector3.Zero);
+        var mouth = boss.Section("Mouth");
         _shots.ArmLaser(mouth, boss.Turret(mouth, "MouthTurret", new Vector3(0f, 0.3f, -2.8f), plate, glow), burst: 0.12f, reload: 3f);
 
-        var claws = boss.Section("Claws", Vector3.Zero);
+        var claws = boss.Section("Claws");
         _shots.ArmRockets(claws, [boss.RocketRack(claws, "RackRight", new Vector3(3.9f, 0.3f, -1.6f), plate), boss.RocketRack(claws, "RackLeft", new Vector3(-3.9f, 0.3f, -1.6f), plate)], reload: 5f, delay: 3f);
 
-        var guns = boss.Section("ShellGuns", Vector3.Zero);
+        var guns = boss.Section("ShellGuns");
         _shots.ArmBolts(guns, [boss.Turret(guns, "GunRight", new Vector3(1.6f, 0.8f, 0.4f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1.6f, 0.8f, 0.4f), plate, trim)], reload: 1.8f, delay: 2f);
         return boss.Root;
     }
@@ -138,14 +138,14 @@ internal sealed class BossTemplates
         boss.Pair("Head", _art.Gem, plate, new Vector3(3.6f, 0.1f, -1.8f), Vector3.Zero, new Vector3(1.3f, 0.7f, 1.2f));
         boss.Pair("Crest", _art.Cone, trim, new Vector3(3.6f, 0.3f, -1.1f), new Vector3(90f, 0f, 0f), new Vector3(0.4f, 0.6f, 0.3f));
 
-        var right = boss.Section("RightHead", Vector3.Zero);
+        var right = boss.Section("RightHead");
         _shots.ArmLaser(right, boss.Turret(right, "Jaw", new Vector3(3.6f, 0.3f, -2.4f), plate, glow), burst: 0.11f, reload: 2.5f);
 
         // The left head starts later, so the two bursts come one after the other.
-        var left = boss.Section("LeftHead", Vector3.Zero);
+        var left = boss.Section("LeftHead");
         _shots.ArmLaser(left, boss.Turret(left, "Jaw", new Vector3(-3.6f, 0.3f, -2.4f), plate, glow), burst: 0.11f, reload: 5f);
 
-        var middle = boss.Section("MiddleHead", Vector3.Zero);
+        var middle = boss.Section("MiddleHead");
         _shots.ArmRockets(middle, [boss.RocketRack(middle, "RackRight", new Vector3(0.7f, 0.4f, -2.6f), plate), boss.RocketRack(middle, "RackLeft", new Vector3(-0.7f, 0.4f, -2.6f), plate)], reload: 4.5f, delay: 3f);
         _shots.ArmBolts(middle, [boss.FixedGun(middle, "Fang", new Vector3(0f, 0f, -3.1f), trim)], reload: 1.2f, delay: 1.5f);
         return boss.Root;
@@ -164,13 +164,13 @@ internal sealed class BossTemplates
         boss.Pair("FlankLight", _art.Box, trim, new Vector3(3.4f, 0.5f, 0f), Vector3.Zero, new Vector3(0.3f, 0.1f, 3.6f));
         boss.Pair("Battlement", _art.Box, plate, new Vector3(1.6f, 0.7f, 2.2f), Vector3.Zero, new Vector3(0.8f, 0.5f, 0.6f));
 
-        var curtains = boss.Section("Curtains", Vector3.Zero);
+        var curtains = boss.Section("Curtains");
         _shots.ArmLaser(curtains, boss.FixedGun(curtains, "EmitterRight", new Vector3(3.4f, 0.3f, -2.4f), glow, 1.2f), burst: 0.1f, reload: 2.5f);
 
-        var other = boss.Section("CurtainLeft", Vector3.Zero);
+        var other = boss.Section("CurtainLeft");
         _shots.ArmLaser(other, boss.FixedGun(other, "EmitterLeft", new Vector3(-3.4f, 0.3f, -2.4f), glow, 1.2f), burst: 0.1f, reload: 4f);
 
-        var towers = boss.Section("Towers", Vector3.Zero);
+        var towers = boss.Section("Towers");
         _shots.ArmRockets(
             towers,
             [
@@ -182,7 +182,7 @@ internal sealed class BossTemplates
             reload: 6.5f,
             delay: 3.5f);
 
-        var guns = boss.Section("Battery", Vector3.Zero);
+        var guns = boss.Section("Battery");
         _shots.ArmBolts(guns, [boss.Turret(guns, "GunRight", new Vector3(1f, 0.9f, -1.6f), plate, trim), boss.Turret(guns, "GunLeft", new Vector3(-1f, 0.9f, -1.6f), plate, trim)], reload: 1.5f, delay: 2f);
         return boss.Root;
     }
@@ -205,14 +205,14 @@ internal sealed class BossTemplates
         var lasers = new (string Name, Vector3 At, float Delay)[] { ("Front", new Vector3(0f, 0.5f, -2.9f), 2.5f), ("Right", new Vector3(2.6f, 0.5f, 1.5f), 4f), ("Left", new Vector3(-2.6f, 0.5f, 1.5f), 5.5f) };
         foreach (var (name, at, delay) in lasers)
         {
-            var bay = boss.Section("Laser" + name, Vector3.Zero);
+            var bay = boss.Section("Laser" + name);
             _shots.ArmLaser(bay, boss.Turret(bay, "Turret", at, plate, glow), burst: 0.12f, reload: delay);
         }
 
-        var racks = boss.Section("Racks", Vector3.Zero);
+        var racks = boss.Section("Racks");
         _shots.ArmRockets(racks, [boss.RocketRack(racks, "RackRight", new Vector3(3.3f, 0.4f, -1.2f), plate), boss.RocketRack(racks, "RackLeft", new Vector3(-3.3f, 0.4f, -1.2f), plate)], reload: 4.5f, delay: 3f);
 
-        var fan = boss.Section("GunFan", Vector3.Zero);
+        var fan = boss.Section("GunFan");
         var fanGuns = new List<GameObject>(5);
         for (var i = -2; i <= 2; i++)
         {

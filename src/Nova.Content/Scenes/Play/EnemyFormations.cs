@@ -57,7 +57,7 @@ internal sealed class EnemyFormations
     public GameObject Group(EnemyGroupShape shape, string name = "FormationGroup")
     {
         var group = _world.CreateTemplate(name);
-        EnemyKit.Body(group);
+        PlayArt.Body(group);
 
         // Held far enough in that every drone stays on the screen; free to leave at the bottom.
         var weave = EnemyKit.Weaving(group, -_tier.SpeedOf(2.2f));
@@ -94,7 +94,7 @@ internal sealed class EnemyFormations
     public GameObject Stable(EnemyStableShape shape, string name = "StableFormation")
     {
         var formation = _world.CreateTemplate(name);
-        EnemyKit.Body(formation);
+        PlayArt.Body(formation);
         var hold = EnemyKit.Weaving(formation, -_tier.SpeedOf(3f));
         hold.boundary = new Boundary { xMin = -2.5f, xMax = 2.5f, zMin = StationZ, zMax = 40f };
         hold.dodge = 2f;

@@ -43,7 +43,7 @@ internal static class EnemyKit
     public static GameObject Enemy(GameObject go, string tag, float health, int score, Vector2 footprint, bool kinematic = false)
     {
         Record(go, tag, health, score);
-        Body(go, kinematic);
+        PlayArt.Body(go, kinematic);
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(footprint.X, VolumeHeight, footprint.Y);
@@ -55,24 +55,12 @@ internal static class EnemyKit
     public static GameObject RoundEnemy(GameObject go, string tag, float health, int score, float radius)
     {
         Record(go, tag, health, score);
-        Body(go);
+        PlayArt.Body(go);
         var volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = radius;
-        var hull = PlayArt.Point(go, HullName, Vector3.Zero);
-        hull.Tag = HullTag;
-        hull.Layer = PlayField.HullLayer;
-        hull.AddComponent<SphereCollider>().Radius = radius * 0.8f;
+        HullPoint(go).AddComponent<SphereCollider>().Radius = radius * 0.8f;
         return go;
-    }
-
-    /// <summary>A body without gravity: for an enemy, or for a parent or pilot that leads others and has no volume.</summary>
-    public static Rigidbody Body(GameObject go, bool kinematic = false)
-    {
-        var body = go.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = kinematic;
-        return body;
     }
 
     /// <summary>
@@ -89,10 +77,7 @@ internal static class EnemyKit
     /// <summary>The solid box the laser beam ends on, on a child so the enemy's own trigger stays the only one it is hit through.</summary>
     public static BoxCollider Hull(GameObject go, Vector2 footprint)
     {
-        var hull = PlayArt.Point(go, HullName, Vector3.Zero);
-        hull.Tag = HullTag;
-        hull.Layer = PlayField.HullLayer;
-        var box = hull.AddComponent<BoxCollider>();
+        var box = HullPoint(go).AddComponent<BoxCollider>();
         box.Size = new Vector3(footprint.X, 1f, footprint.Y);
         return box;
     }
@@ -111,6 +96,14 @@ internal static class EnemyKit
         var point = PlayArt.Point(go, name, new Vector3(x, 0f, -forward));
         point.Transform.LocalRotation = Quat.Euler(FacingDown);
         return point;
+    }
+
+    private static GameObject HullPoint(GameObject go)
+    {
+        var hull = PlayArt.Point(go, HullName, Vector3.Zero);
+        hull.Tag = HullTag;
+        hull.Layer = PlayField.HullLayer;
+        return hull;
     }
 
     private static void Record(GameObject go, string tag, float health, int score)

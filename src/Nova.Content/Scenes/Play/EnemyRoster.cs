@@ -32,8 +32,6 @@ internal sealed class EnemyRoster
         _trim = theme.Hue;
     }
 
-    public EnemyTier Tier => _tier;
-
     /// <summary>
     /// A red dart: flies straight in, takes up the figure eight near the top of the field for a while, then
     /// drifts on down, firing ahead of it.
@@ -209,7 +207,7 @@ internal sealed class EnemyRoster
 
         // No volume: the field's edge never removes it, so it leads the chain out past the bottom.
         var pilot = PlayArt.Point(holder, "Pilot", new Vector3(0f, 0f, -1f));
-        EnemyKit.Body(pilot);
+        PlayArt.Body(pilot);
         var weave = EnemyKit.Weaving(pilot, -_tier.SpeedOf(3.5f));
         weave.boundary = new Boundary { xMin = -6f, xMax = 6f, zMin = -80f, zMax = 40f };
         weave.dodge = 5f;

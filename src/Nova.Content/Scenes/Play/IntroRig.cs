@@ -232,11 +232,6 @@ internal static class IntroRig
     private static void BuildLight(World world)
     {
         world.Rendering.AmbientColor = Palette.Ambient;
-        var sun = world.CreateObject(SunName);
-        sun.Transform.Rotation = Quat.Euler(50f, 20f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Palette.Sunlight;
-        light.Intensity = 1.1f;
+        PlayArt.Sun(world, SunName, new Vector3(50f, 20f, 0f));
     }
 }

@@ -45,7 +45,7 @@ internal static class LevelDesign
             [7] = (2f, 1.1f, 10, 3f),
         };
 
-    public static void Configure(GameController director, PlanetTheme theme, World world, PlayArt art, PlayEffects effects, PickupSet pickups)
+    public static void Configure(GameController director, PlanetTheme theme, World world, PlayArt art, PlayEffects effects)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (director is null || theme is null || art is null || effects is null)
@@ -53,9 +53,6 @@ internal static class LevelDesign
             world.Log.Error("LevelDesign: the level director, theme, art or effects are missing; the scene gets no enemies.");
             return;
         }
-
-        // Kills drop pickups through the ship's bolts; no template here drops anything of its own.
-        _ = pickups;
 
         var tier = EnemyTier.For(theme);
         var shots = new EnemyProjectiles(world, art, effects, tier);

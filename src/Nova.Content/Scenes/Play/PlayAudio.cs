@@ -16,34 +16,17 @@ internal static class PlayAudio
     public const string MusicGroup = "Music";
     public const string SoundEffectGroup = "SoundEffect";
 
-    /// <summary>The mixer parameters the toggles set; named like their groups.</summary>
-    public const string MusicParameter = "Music";
-    public const string SoundEffectParameter = "SoundEffect";
-
     public const string MixerObjectName = "Mixer";
     public const string MusicObjectName = "Music";
 
     /// <summary>Under the effects, so bolts and explosions stay on top of the loop.</summary>
     public const float MusicVolume = 0.55f;
 
-    /// <summary>The levels the settings use for on and off, in decibels.</summary>
-    public const float OnDb = 0f;
-    public const float OffDb = -80f;
-
-    /// <summary>
-    /// Makes the groups if the mixer lacks them, then this scene's mixer object and music. Called again in the
-    /// same scene, it hands back what is there instead of starting a second loop.
-    /// </summary>
+    /// <summary>Makes the groups if the mixer lacks them, then this scene's mixer object and music.</summary>
     public static Parts Build(World world)
     {
         var (music, effects) = EnsureGroups(world.Audio.Mixer);
         world.Audio.DefaultOutput = effects;
-
-        if (world.Find(MixerObjectName)?.GetComponent<MixLevel>() is { } existingMix
-            && world.Find(MusicObjectName)?.GetComponent<AudioSource>() is { } existingMusic)
-        {
-            return new Parts(existingMix, existingMusic, music, effects);
-        }
 
         // The stored choices are applied before the music object wakes, so its first note already obeys them.
         var mixer = world.CreateObject(MixerObjectName);
@@ -57,25 +40,25 @@ internal static class PlayAudio
         source.Volume = MusicVolume;
         source.OutputGroup = music;
         source.PlayOnAwake = true;
-        return new Parts(mix, source, music, effects);
+        return new Parts(mix, source);
     }
 
-    /// <summary>What the canvas and the scene wire up: the toggles' mixer control, the music and the two groups.</summary>
-    internal sealed record Parts(MixLevel Mix, AudioSource Music, AudioMixerGroup MusicGroup, AudioMixerGroup EffectsGroup);
+    /// <summary>What the canvas wires up: the toggles' mixer control and the music.</summary>
+    internal sealed record Parts(MixLevel Mix, AudioSource Music);
 
     /// <summary>The two groups under Master with their parameters; existing ones are reused as they are.</summary>
-    public static (AudioMixerGroup Music, AudioMixerGroup Effects) EnsureGroups(AudioMixer mixer)
+    private static (AudioMixerGroup Music, AudioMixerGroup Effects) EnsureGroups(AudioMixer mixer)
     {
         var music = mixer.FindGroup(MusicGroup) ?? mixer.CreateGroup(MusicGroup);
         var effects = mixer.FindGroup(SoundEffectGroup) ?? mixer.CreateGroup(SoundEffectGroup);
-        if (!mixer.HasParameter(MusicParameter))
+        if (!mixer.HasParameter(MixLevel.MusicParameter))
         {
-            mixer.ExposeParameter(MusicParameter, music);
+            mixer.ExposeParameter(MixLevel.MusicParameter, music);
         }
 
-        if (!mixer.HasParameter(SoundEffectParameter))
+        if (!mixer.HasParameter(MixLevel.SoundParameter))
         {
-            mixer.ExposeParameter(SoundEffectParameter, effects);
+            mixer.ExposeParameter(MixLevel.SoundParameter, effects);
         }
 
         return (music, effects);
@@ -102,12 +85,12 @@ internal static class PlayAudio
             var store = World.Settings;
             if (SaveKeys.Music.Exists(store))
             {
-                Mix!.SetMusicLevel(SaveKeys.Music.Read(store) == 1 ? OnDb : OffDb);
+                Mix!.SetMusicLevel(SaveKeys.Music.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
             }
 
             if (SaveKeys.Sound.Exists(store))
             {
-                Mix!.SetSoundLevel(SaveKeys.Sound.Read(store) == 1 ? OnDb : OffDb);
+                Mix!.SetSoundLevel(SaveKeys.Sound.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
             }
         }
     }

@@ -61,11 +61,13 @@ internal sealed class PlayBolts
     /// <summary>The ship's <c>PlayerMissil</c>.</summary>
     public GameObject Missile { get; }
 
-    /// <summary>Gives a hit component (a bolt's, or the laser's damage volume) its effects, coins and drops.</summary>
+    /// <summary>
+    /// Gives a hit component (a bolt's, or the laser's damage volume) its kill effects, coins and drops; the
+    /// spark where it strikes is the bolts' own.
+    /// </summary>
     public void Arm(playerBolt hit)
     {
         ArgumentNullException.ThrowIfNull(hit);
-        hit.hitExplosion = _effects.Spark;
         hit.explosion = _effects.Explosion;
         hit.blastexplosion = _effects.Flash;
         hit.BigBossExplose = _effects.BossExplosion;
@@ -88,6 +90,7 @@ internal sealed class PlayBolts
 
         var hit = bolt.AddComponent<playerBolt>();
         hit.power = power;
+        hit.hitExplosion = _effects.Spark;
         Arm(hit);
 
         // Every cannon's bolt blips, so each one is quiet.

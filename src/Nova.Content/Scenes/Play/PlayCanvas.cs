@@ -31,9 +31,6 @@ internal static class PlayCanvas
     public const string GameOverPanel = ButtonHandler.GameOverPanel;
     public const string CompletePanel = ButtonHandler.CompletePanel;
 
-    /// <summary>In child order of "Canvas".</summary>
-    public static readonly IReadOnlyList<string> PanelNames = [PlayPanel, PausePanel, SettingPanel, GameOverPanel, CompletePanel];
-
     public const string StateControllerName = CoinsManager.StateControllerName;
     public const string CoinsManagerName = ButtonHandler.CoinsManagerObject;
     public const string ButtonHandlerName = ButtonHandler.HandlerObject;
@@ -58,7 +55,7 @@ internal static class PlayCanvas
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(theme);
         var audio = PlayAudio.Build(world);
-        var screen = BuildScreen(world);
+        BuildScreen(world);
 
         // Objects wake in the order they were made, and each of these looks up the one before it on creation:
         // the coin box finds the read-out and the results record, the button handler finds the coin box. So the
@@ -82,23 +79,14 @@ internal static class PlayCanvas
         handler.vibtoggle = settings.Toggles[2];
         coins.coinsText = hud.Coins;
 
-        var panels = new Dictionary<string, GameObject>(StringComparer.Ordinal)
+        foreach (var panel in new[] { pause, settings.Panel, gameOver, complete })
         {
-            [PlayPanel] = hud.Panel,
-            [PausePanel] = pause,
-            [SettingPanel] = settings.Panel,
-            [GameOverPanel] = gameOver,
-            [CompletePanel] = complete,
-        };
-        foreach (var (name, panel) in panels)
-        {
-            panel.SetActive(name == PlayPanel);
+            panel.SetActive(false);
         }
 
         return new PlayCanvasParts
         {
             Canvas = canvas,
-            Screen = screen,
             Score = hud.Score,
             NextWaves = hud.NextWaves,
             SkipButton = hud.Skip,
@@ -107,15 +95,13 @@ internal static class PlayCanvas
             Coins = coins,
             Admobs = admobs,
             AdsManager = adsManager,
-            Panels = panels,
             Toggles = settings.Toggles,
-            Mix = audio.Mix,
             Music = audio.Music,
         };
     }
 
     // Drawn under the panels, so the slow motion darkens the field and the warning flashes over it, never the buttons.
-    private static GameObject BuildScreen(World world)
+    private static void BuildScreen(World world)
     {
         var screen = UiLayout.CreateCanvas(world, ScreenName, sortOrder: 0).GameObject;
         var dim = UiLayout.AddImage(screen, BrightnessName, default, RgbaColor.Black.WithAlpha(0f));
@@ -126,7 +112,6 @@ internal static class PlayCanvas
         UiLayout.Fill(blip.GameObject);
         blip.RaycastTarget = false;
         blip.GameObject.AddComponent<LessHealthBlip>().alpha = BlipStartAlpha;
-        return screen;
     }
 
     /// <summary>The coin box "CoinsManager": a kinematic trigger the touched coins fly into, at <paramref name="position"/>.</summary>

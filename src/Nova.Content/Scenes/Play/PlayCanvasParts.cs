@@ -14,9 +14,6 @@ internal sealed class PlayCanvasParts
     /// <summary>The root "Canvas" with its five panels.</summary>
     public required GameObject Canvas { get; init; }
 
-    /// <summary>"CanvasScreen", drawn under the panels: the dimming image and the low-health flash.</summary>
-    public required GameObject Screen { get; init; }
-
     /// <summary>The director's <c>scoreText</c>.</summary>
     public required Text Score { get; init; }
 
@@ -36,13 +33,8 @@ internal sealed class PlayCanvasParts
 
     public required AdsManager AdsManager { get; init; }
 
-    /// <summary>The panels by name, in child order of "Canvas".</summary>
-    public required IReadOnlyDictionary<string, GameObject> Panels { get; init; }
-
     /// <summary>The three settings toggles: music, sound, vibration.</summary>
     public required IReadOnlyList<ToggleBtn> Toggles { get; init; }
-
-    public required MixLevel Mix { get; init; }
 
     public required AudioSource Music { get; init; }
 }

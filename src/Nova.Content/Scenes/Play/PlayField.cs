@@ -96,6 +96,10 @@ internal static class PlayField
     public static Vector3 CanvasToWorld(Vector2 canvas) =>
         new(((canvas.X / CanvasWidth) - 0.5f) * 2f * HalfWidth, 0f, (0.5f - (canvas.Y / CanvasHeight)) * 2f * OrthographicSize);
 
+    /// <summary>The canvas point (720 x 1280, y down) at which the play camera shows a point of the play plane.</summary>
+    public static Vector2 WorldToCanvas(Vector3 world) =>
+        new(((world.X / HalfWidth * 0.5f) + 0.5f) * CanvasWidth, (0.5f - (world.Z / OrthographicSize * 0.5f)) * CanvasHeight);
+
     /// <summary>The coin box: under the coin read-out, so collected coins visibly fly into it.</summary>
     public static Vector3 CoinBoxPosition => CanvasToWorld(CoinReadout);
 }

@@ -38,10 +38,6 @@ internal static class PlayPanelsHud
     public const string LaserName = "LaserBtn";
     public const string SkipName = "Skip";
 
-    public const string MissilTag = "MissilBtn";
-    public const string RehealTag = "RehealBtn";
-    public const string LaserTag = "LaserBtn";
-
     /// <summary>The hull icon's opacity before the first low-health pulse.</summary>
     public const float HealthIconStartAlpha = 1f;
 
@@ -57,7 +53,7 @@ internal static class PlayPanelsHud
         var panel = UiLayout.AddNode(canvas, PlayCanvas.PlayPanel, new UiRect(0f, 0f, PlayField.CanvasWidth, PlayField.CanvasHeight));
         UiLayout.Fill(panel);
 
-        var strip = Strip(panel, theme, out var score, out var coins);
+        Strip(panel, theme, out var score, out var coins);
 
         // The director writes " Wave2" and the completion line here and clears it a moment later.
         var nextWaves = UiLayout.AddLabel(panel, NextWavesName, new UiRect(0f, 330f, PlayField.CanvasWidth, 90f), string.Empty, UiLayout.TitleSize, theme.Glow, TextAnchor.MiddleCenter);
@@ -74,10 +70,11 @@ internal static class PlayPanelsHud
             Tint = RgbaColor.Lerp(Palette.Panel, theme.Hue, 0.35f) with { A = 0.92f },
             CornerRadius = 24f,
         };
-        var start = ButtonStart();
-        var missil = WeaponButton(panel, MissilName, MissilTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
-        var reheal = WeaponButton(panel, RehealName, RehealTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
-        var laser = WeaponButton(panel, LaserName, LaserTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
+        // Over the ship's launch point, where the buttons first appear.
+        var start = PlayField.WorldToCanvas(PlayField.ShipPlayStart);
+        WeaponButton(panel, MissilName, Testing.MissilBtnTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
+        WeaponButton(panel, RehealName, Testing.RehealBtnTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
+        WeaponButton(panel, LaserName, Testing.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
 
         // The intro binds what it does (and hides it when play begins); here it only gets the click sound.
         var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel);
@@ -86,12 +83,12 @@ internal static class PlayPanelsHud
             skip.OnClick.AddPersistentCall(click, nameof(AudioSource.Play));
         }
 
-        return new Hud(panel, strip, score, coins, nextWaves, pause.GameObject, [missil, reheal, laser], skip.GameObject);
+        return new Hud(panel, score, coins, nextWaves, skip.GameObject);
     }
 
     // Score and its label at the left, the hull read-out at the right; below them the wave bar and the coins,
     // whose read-out is centred over the coin box so that collected coins visibly fly into the number.
-    private static GameObject Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
+    private static void Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
     {
         var strip = UiLayout.AddPanel(panel, ScoreName, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
         UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
@@ -121,12 +118,11 @@ internal static class PlayPanelsHud
 
         // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
         UiLayout.AddFillBar(strip, Bar2Name, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
-        return strip;
     }
 
     // A rounded button with an icon and its stock count under it. The ship sets its colours and icon, and the
     // button's own component keeps it beside its anchor on the ship; until then it waits near the launch point.
-    private static Button WeaponButton(GameObject panel, string name, string tag, Sprite back, Sprite icon, Vector2 centre, ButtonHandler handler, string operation)
+    private static void WeaponButton(GameObject panel, string name, string tag, Sprite back, Sprite icon, Vector2 centre, ButtonHandler handler, string operation)
     {
         var image = UiLayout.AddImage(panel, name, new UiRect(centre.X, centre.Y, WeaponButtonSize, WeaponButtonSize), RgbaColor.White, back);
         var go = image.GameObject;
@@ -149,18 +145,8 @@ internal static class PlayPanelsHud
         count.Bold = true;
 
         go.SetActive(false);
-        return button;
     }
 
-    // The canvas point over the ship's launch point, where the buttons first appear.
-    private static Vector2 ButtonStart()
-    {
-        var p = PlayField.ShipPlayStart;
-        var x = ((p.X / PlayField.HalfWidth * 0.5f) + 0.5f) * PlayField.CanvasWidth;
-        var y = (0.5f - (p.Z / PlayField.OrthographicSize * 0.5f)) * PlayField.CanvasHeight;
-        return new Vector2(x, y);
-    }
-
-    /// <summary>The play panel's parts the canvas build and the tests use.</summary>
-    internal sealed record Hud(GameObject Panel, GameObject Strip, Text Score, Text Coins, Text NextWaves, GameObject Pause, IReadOnlyList<Button> Weapons, GameObject Skip);
+    /// <summary>The play panel's parts the canvas build wires up.</summary>
+    internal sealed record Hud(GameObject Panel, Text Score, Text Coins, Text NextWaves, GameObject Skip);
 }

@@ -14,10 +14,6 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class PlayPanelsMenus
 {
-    public const string MusicTag = "MusicToggle";
-    public const string SoundTag = "SoundToggle";
-    public const string VibrateTag = "VibrateToggle";
-
     public const float BoxWidth = 560f;
     public const float RowHeight = 104f;
 
@@ -52,9 +48,9 @@ internal static class PlayPanelsMenus
         var step = RowHeight + 20f;
         var toggles = new List<ToggleBtn>
         {
-            Switch(box, "Music", MusicTag, new UiRect(rowX, y, rowWidth, RowHeight), theme, mix),
-            Switch(box, "Sound", SoundTag, new UiRect(rowX, y + step, rowWidth, RowHeight), theme, mix),
-            Switch(box, "Vibrate", VibrateTag, new UiRect(rowX, y + (2f * step), rowWidth, RowHeight), theme, mix),
+            Switch(box, "Music", ToggleBtn.MusicToggle, new UiRect(rowX, y, rowWidth, RowHeight), theme, mix),
+            Switch(box, "Sound", ToggleBtn.SoundToggle, new UiRect(rowX, y + step, rowWidth, RowHeight), theme, mix),
+            Switch(box, "Vibrate", ToggleBtn.VibrateToggle, new UiRect(rowX, y + (2f * step), rowWidth, RowHeight), theme, mix),
         };
 
         var buttons = new UiRect(rowX, 540f, rowWidth, UiLayout.ButtonHeight);

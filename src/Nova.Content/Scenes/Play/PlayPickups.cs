@@ -29,9 +29,6 @@ internal static class PlayPickups
     /// <summary>Quarter turns a second a coin spins.</summary>
     public const int CoinSpin = 3;
 
-    public const string WeaponUpgradeTag = "WeaponUpgrade";
-    public const string CoinTag = "Coins";
-
     /// <summary>The group's coins around the kill, close enough to be taken in one pass.</summary>
     public static readonly Vector3[] CoinOffsets =
     {
@@ -61,7 +58,7 @@ internal static class PlayPickups
         ModelKit.Part(repair, "CrossAlong", art.Box, white, new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.08f, 0.62f));
 
         var upgrade = Pickup(world, art, "UpgradePickUp", Palette.Gold);
-        upgrade.Tag = WeaponUpgradeTag;
+        upgrade.Tag = Upgrades.PickupTag;
         for (var i = 0; i < 5; i++)
         {
             // Five rays of a star, the first pointing up the screen.
@@ -123,12 +120,10 @@ internal static class PlayPickups
         for (var i = 0; i < CoinOffsets.Length; i++)
         {
             var coin = PlayArt.Point(group, "Coin" + i, CoinOffsets[i]);
-            coin.Tag = CoinTag;
+            coin.Tag = CoinsManager.CoinTag;
 
             // Kinematic: the coin's own component moves it, the body only lets its trigger report.
-            var body = coin.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            body.IsKinematic = true;
+            PlayArt.Body(coin, kinematic: true);
             var volume = coin.AddComponent<SphereCollider>();
             volume.IsTrigger = true;
             volume.Radius = CoinRadius * 1.4f;

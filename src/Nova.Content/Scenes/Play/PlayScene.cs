@@ -1,5 +1,6 @@
 using Nova.Content.Art;
 using Nova.Engine.Core;
+using Nova.Engine.UI;
 using Nova.Game.Level;
 
 namespace Nova.Content.Scenes.Play;
@@ -11,7 +12,6 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class PlayScene
 {
-    public const string DirectorName = "GameController";
     public const string DirectorTag = "GameController";
 
     /// <summary>Registers every play scene under its build index and name.</summary>
@@ -39,18 +39,19 @@ internal static class PlayScene
         var ships = PlayShips.Build(world, art, effects, pickups, IntroRig.ShipStart);
         IntroRig.Build(world, theme, ships, carrier, canvas.SkipButton);
 
-        var director = BuildDirector(world, canvas);
-        LevelDesign.Configure(director, theme, world, art, effects, pickups);
+        // Switched off until the intro hands over to play.
+        var director = BuildDirector(world, canvas.Score);
+        director.nextWavesText = canvas.NextWaves;
+        LevelDesign.Configure(director, theme, world, art, effects);
     }
 
-    // Switched off until the intro hands over to play.
-    private static GameController BuildDirector(World world, PlayCanvasParts canvas)
+    /// <summary>The level director "GameController", switched off, writing the score to <paramref name="score"/>.</summary>
+    public static GameController BuildDirector(World world, Text score)
     {
-        var go = world.CreateObject(DirectorName);
+        var go = world.CreateObject(ButtonHandler.GameControllerObject);
         go.Tag = DirectorTag;
         var director = go.AddComponent<GameController>();
-        director.scoreText = canvas.Score;
-        director.nextWavesText = canvas.NextWaves;
+        director.scoreText = score;
         director.Enabled = false;
         return director;
     }

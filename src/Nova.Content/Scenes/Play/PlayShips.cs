@@ -23,8 +23,6 @@ internal static class PlayShips
 {
     public const string PlayerTag = "Player";
 
-    public const float FireRate = 0.25f;
-
     /// <summary>One of each weapon at the start of every level.</summary>
     public const int StartStock = 1;
 
@@ -208,11 +206,10 @@ internal static class PlayShips
         volume.Size = new Vector3(1.2f, 4f, LaserReach);
         var burn = damage.AddComponent<playerBolt>();
         burn.power = LaserPower;
-        bolts.Arm(burn);
 
-        // The beam hits everything in its column on every physics step: a spark each time would bury the
-        // field (and cost a copy per enemy per step); its own glow at the end shows where it bites.
-        burn.hitExplosion = null;
+        // No spark: the beam hits everything in its column on every physics step, and a spark each time would
+        // bury the field (and cost a copy per enemy per step); its own glow at the end shows where it bites.
+        bolts.Arm(burn);
 
         var end = PlayArt.Point(laser, "LaserEnd", new Vector3(0f, 0f, LaserReach));
         var glow = art.Particles(end, new FloatRange(0.5f, 2f), new FloatRange(0.15f, 0.3f), new FloatRange(0.3f, 0.6f), 0.1f, Palette.BoltYellow, Palette.Red.WithAlpha(0f));

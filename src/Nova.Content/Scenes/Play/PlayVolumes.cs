@@ -1,3 +1,5 @@
+using System.Numerics;
+using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Game.Level;
@@ -15,26 +17,27 @@ internal static class PlayVolumes
     public const string BoltCatcherName = "BoltCatcher";
     public const string BoundaryTag = "Boundary";
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, PlayField.BoundaryCentre, PlayField.BoundarySize, PlayField.BoltCatcherCentre);
+
+    /// <summary>The same volumes about another field: the boundary at its own place and size, the catcher moved with the view.</summary>
+    public static void Build(World world, Vector3 boundaryCentre, Vector3 boundarySize, Vector3 catcherCentre)
     {
         ArgumentNullException.ThrowIfNull(world);
 
         // Kinematic: a trigger pair needs a body on one side, and enemies without one must still leave it.
         var boundary = world.CreateObject(BoundaryName);
         boundary.Tag = BoundaryTag;
-        boundary.Transform.Position = PlayField.BoundaryCentre;
+        boundary.Transform.Position = boundaryCentre;
         var box = boundary.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = PlayField.BoundarySize;
-        var body = boundary.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.IsKinematic = true;
+        box.Size = boundarySize;
+        PlayArt.Body(boundary, kinematic: true);
         boundary.AddComponent<DestroyByBoundary>();
 
         // Tagged like the boundary, so hazards, which wear down from any other contact, pass it untouched.
         var catcher = world.CreateObject(BoltCatcherName);
         catcher.Tag = BoundaryTag;
-        catcher.Transform.Position = PlayField.BoltCatcherCentre;
+        catcher.Transform.Position = catcherCentre;
         var volume = catcher.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = PlayField.BoltCatcherSize;

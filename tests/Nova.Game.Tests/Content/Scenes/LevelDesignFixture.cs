@@ -43,8 +43,7 @@ internal sealed class LevelDesignFixture
 
             var art = new PlayArt();
             var effects = new PlayEffects(World, art);
-            var pickups = PlayPickups.Build(World, art, effects);
-            LevelDesign.Configure(Director, Theme, World, art, effects, pickups);
+            LevelDesign.Configure(Director, Theme, World, art, effects);
         });
     }
 
