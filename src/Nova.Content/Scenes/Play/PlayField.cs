@@ -56,6 +56,9 @@ internal static class PlayField
     /// <summary>Enemy bolts, laser bolts and rockets: they hit the ship (and the ship's fire hits the rockets), nothing else.</summary>
     public const int EnemyShotLayer = 12;
 
+    /// <summary>The volume that takes the ship's bolts off the screen: it meets only what is on the default layer (the ship's side).</summary>
+    public const int BoltCatcherLayer = 13;
+
     /// <summary>
     /// Sets the world's contact rules the play scenes need; the rules outlive the scene, so setting them again
     /// changes nothing. With a full field most pairs are enemy on enemy, which no handler listens for.
@@ -69,6 +72,11 @@ internal static class PlayField
         }
 
         int[] quiet = [EnemyLayer, HazardLayer, EnemyShotLayer, PickupLayer];
+        foreach (var layer in quiet)
+        {
+            physics.IgnoreLayerCollision(BoltCatcherLayer, layer);
+        }
+
         foreach (var a in quiet)
         {
             foreach (var b in quiet)

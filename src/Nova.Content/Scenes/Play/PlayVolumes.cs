@@ -37,6 +37,7 @@ internal static class PlayVolumes
         // Tagged like the boundary, so hazards, which wear down from any other contact, pass it untouched.
         var catcher = world.CreateObject(BoltCatcherName);
         catcher.Tag = BoundaryTag;
+        catcher.Layer = PlayField.BoltCatcherLayer;
         catcher.Transform.Position = catcherCentre;
         var volume = catcher.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

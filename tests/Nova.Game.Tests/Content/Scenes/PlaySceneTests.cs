@@ -181,6 +181,8 @@ public class PlaySceneTests
         var ship = world.FindWithTag("Player")!;
         var bolt = ship.GetComponent<PlayerController>()!.shot!;
         var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
+        var catcher = world.Find("BoltCatcher")!.Layer;
+        Assert.False(physics.GetIgnoreLayerCollision(catcher, bolt.Layer));
 
         foreach (var template in director.hazards.Where(h => h is not null))
         {
@@ -193,6 +195,7 @@ public class PlaySceneTests
                     Assert.False(physics.GetIgnoreLayerCollision(layer, ship.Layer), $"{name} cannot touch the ship");
                     Assert.False(physics.GetIgnoreLayerCollision(layer, bolt.Layer), $"{name} cannot be shot");
                     Assert.True(physics.GetIgnoreLayerCollision(layer, layer), $"{name} meets its own kind");
+                    Assert.True(physics.GetIgnoreLayerCollision(layer, catcher), $"{name} meets the bolt catcher");
                 }
                 else
                 {
