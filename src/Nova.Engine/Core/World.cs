@@ -239,13 +239,8 @@ public sealed class World : IDisposable
     public void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
-        foreach (var go in LiveObjects(false))
-        {
-            if (go.ActiveInHierarchy && go.CompareTag(tag))
-            {
-                results.Add(go);
-            }
-        }
+        AddTagged(Scenes.ActiveScene, tag, results);
+        AddTagged(Scenes.KeepAlive, tag, results);
     }
 
     public GameObject[] FindGameObjectsWithTag(string tag)
@@ -433,6 +428,35 @@ public sealed class World : IDisposable
             {
                 AddDescendants(root);
             }
+        }
+    }
+
+    // Called every frame by some components over thousands of objects: walked in place, and an inactive
+    // object's subtree, inactive with it, is skipped whole.
+    private static void AddTagged(Scene scene, string tag, List<GameObject> results)
+    {
+        foreach (var root in scene.Roots)
+        {
+            AddTagged(root, tag, results);
+        }
+    }
+
+    private static void AddTagged(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (go.CompareTag(tag))
+        {
+            results.Add(go);
+        }
+
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            AddTagged(children[i].GameObject, tag, results);
         }
     }
 

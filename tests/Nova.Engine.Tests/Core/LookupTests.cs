@@ -60,6 +60,25 @@ public class LookupTests
     }
 
     [Fact]
+    public void All_tagged_objects_come_in_tree_order_without_those_under_an_inactive_parent()
+    {
+        var world = BuildCanvas(out var health, out var hidden);
+        hidden.CreateChild("HiddenIcon").Tag = "HUD";
+        var late = world.CreateObject("Late");
+        late.Tag = "HUD";
+        var nested = world.Find("Canvas/PlayPanel")!.CreateChild("Nested");
+        nested.Tag = "HUD";
+        var kept = world.CreateObject("Kept");
+        kept.Tag = "HUD";
+        world.DontDestroyOnLoad(kept);
+        var results = new List<GameObject> { late };
+
+        world.FindGameObjectsWithTag("HUD", results);
+
+        Assert.Equal(new[] { health, nested, late, kept }, results);
+    }
+
+    [Fact]
     public void Removed_objects_report_that_they_are_gone_and_drop_out_of_lookups()
     {
         var world = BuildCanvas(out var health, out _);
