@@ -45,6 +45,9 @@ public sealed class PlatformServices
 
     public IDeviceId DeviceId { get; set; }
 
+    /// <summary>Sign-in, score submission and the leaderboard screen.</summary>
+    public IGameServices GameServices { get; set; } = new InertGameServices();
+
     /// <summary>The ad network: interstitials, banner, rewarded video.</summary>
     public IAdvertising Ads { get; set; }
 
