@@ -28,11 +28,6 @@ public sealed class UiCall
     /// <summary>Pass the event's own value (a toggle's state, a slider's value) instead of the fixed argument.</summary>
     public bool PassValue;
 
-    // The next call of the same event. A chain rather than a list: spawning deep-copies designer records
-    // but only clones lists, and each copy needs calls of its own whose targets get remapped.
-    [SerializeField]
-    internal UiCall? Next;
-
     private Type? _boundType;
     private string? _boundOperation;
     private UiArgument _boundKind;

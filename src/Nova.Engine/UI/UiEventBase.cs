@@ -10,8 +10,9 @@ namespace Nova.Engine.UI;
 [Serializable]
 public abstract class UiEventBase
 {
+    // Designer records in a list: a spawned copy gets its own list of its own calls, aimed into the copy.
     [SerializeField]
-    private UiCall? _firstCall;
+    private List<UiCall> _calls = new();
 
     [NonSerialized]
     private readonly List<Delegate?> _listeners = new();
@@ -22,19 +23,7 @@ public abstract class UiEventBase
     [NonSerialized]
     private bool _hasGaps;
 
-    public int PersistentCallCount
-    {
-        get
-        {
-            var count = 0;
-            for (var c = _firstCall; c is not null; c = c.Next)
-            {
-                count++;
-            }
-
-            return count;
-        }
-    }
+    public int PersistentCallCount => _calls.Count;
 
     /// <summary>Listeners added at run time and still there.</summary>
     public int ListenerCount
@@ -56,16 +45,8 @@ public abstract class UiEventBase
 
     public UiCall GetPersistentCall(int index)
     {
-        var i = 0;
-        for (var c = _firstCall; c is not null; c = c.Next, i++)
-        {
-            if (i == index)
-            {
-                return c;
-            }
-        }
-
-        throw new ArgumentOutOfRangeException(nameof(index), index, $"The event has {i} stored calls.");
+        CheckCallIndex(index);
+        return _calls[index];
     }
 
     /// <summary>Stores a call of an operation with no argument; returns it for further setup.</summary>
@@ -90,32 +71,11 @@ public abstract class UiEventBase
 
     public void RemovePersistentCall(int index)
     {
-        UiCall? previous = null;
-        var i = 0;
-        for (var c = _firstCall; c is not null; previous = c, c = c.Next, i++)
-        {
-            if (i != index)
-            {
-                continue;
-            }
-
-            if (previous is null)
-            {
-                _firstCall = c.Next;
-            }
-            else
-            {
-                previous.Next = c.Next;
-            }
-
-            c.Next = null;
-            return;
-        }
-
-        throw new ArgumentOutOfRangeException(nameof(index), index, $"The event has {i} stored calls.");
+        CheckCallIndex(index);
+        _calls.RemoveAt(index);
     }
 
-    public void ClearPersistentCalls() => _firstCall = null;
+    public void ClearPersistentCalls() => _calls.Clear();
 
     public void RemoveAllListeners()
     {
@@ -176,8 +136,10 @@ public abstract class UiEventBase
         _invoking++;
         try
         {
-            for (var c = _firstCall; c is not null; c = c.Next)
+            // Calls stored while this runs are reached too, in order.
+            for (var i = 0; i < _calls.Count; i++)
             {
+                var c = _calls[i];
                 try
                 {
                     c.Invoke(passed, hasValue, log);
@@ -223,20 +185,16 @@ public abstract class UiEventBase
 
     private UiCall Append(UiCall call)
     {
-        if (_firstCall is null)
-        {
-            _firstCall = call;
-            return call;
-        }
-
-        var last = _firstCall;
-        while (last.Next is not null)
-        {
-            last = last.Next;
-        }
-
-        last.Next = call;
+        _calls.Add(call);
         return call;
+    }
+
+    private void CheckCallIndex(int index)
+    {
+        if ((uint)index >= (uint)_calls.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The event has {_calls.Count} stored calls.");
+        }
     }
 
     private static void WriteError(Log? log, string line)
@@ -259,7 +217,7 @@ public abstract class UiEventBase
             return owner.World.Log;
         }
 
-        for (var c = _firstCall; c is not null; c = c.Next)
+        foreach (var c in _calls)
         {
             if (c.Target is { IsAttached: true } target)
             {

@@ -28,6 +28,28 @@ public class SpawnTests
         public float Weight;
     }
 
+    [Serializable]
+    public sealed class Cue
+    {
+        public Behaviour? Target;
+        public string Operation = "";
+    }
+
+    // Shaped like a UI event: a record whose cues sit in a private list of records.
+    [Serializable]
+    public sealed class CueSheet
+    {
+        [SerializeField]
+        private List<Cue> _cues = new();
+
+        public List<Cue> Cues => _cues;
+    }
+
+    public sealed class Cueing : Behaviour
+    {
+        public CueSheet Sheet = new();
+    }
+
     public sealed class Route : Behaviour
     {
         public Waypoint? First;
@@ -229,6 +251,30 @@ public class SpawnTests
         Assert.Same(copied, copied.Next!.Next);
         Assert.Same(copy.Transform.Find("Spot"), copied.Spot);
         Assert.Same(route.First, route.First.Next.Next);
+    }
+
+    [Fact]
+    public void A_list_of_records_inside_a_record_is_copied_deeply_and_aimed_at_the_copy()
+    {
+        var world = new World();
+        var outside = world.CreateObject("Player").AddComponent<Gun>();
+        var template = world.CreateTemplate("Menu");
+        var inside = template.CreateChild("Play").AddComponent<Gun>();
+        var cueing = template.AddComponent<Cueing>();
+        cueing.Sheet.Cues.Add(new Cue { Target = inside, Operation = "Fire" });
+        cueing.Sheet.Cues.Add(new Cue { Target = outside, Operation = "Follow" });
+
+        var copy = world.Instantiate(template);
+        var sheet = copy.GetComponent<Cueing>()!.Sheet;
+        sheet.Cues[0].Operation = "Renamed";
+        sheet.Cues.Add(new Cue());
+
+        Assert.NotSame(cueing.Sheet, sheet);
+        Assert.Equal(new[] { "Renamed", "Follow", "" }, sheet.Cues.Select(c => c.Operation));
+        Assert.Same(copy.Transform.Find("Play")!.GameObject.GetComponent<Gun>(), sheet.Cues[0].Target);
+        Assert.Same(outside, sheet.Cues[1].Target);
+        Assert.Equal(new[] { "Fire", "Follow" }, cueing.Sheet.Cues.Select(c => c.Operation));
+        Assert.Same(inside, cueing.Sheet.Cues[0].Target);
     }
 
     [Fact]

@@ -31,6 +31,26 @@ public class UiEventTests
         Assert.Empty(world.Log.Lines);
     }
 
+    [Fact]
+    public void Removing_a_stored_call_keeps_the_others_in_order()
+    {
+        var (world, receiver) = Receiver();
+        var e = new UiEvent();
+        e.AddPersistentCall(receiver, "Add", 1);
+        e.AddPersistentCall(receiver, "Add", 2);
+        e.AddPersistentCall(receiver, "Add", 3);
+
+        e.RemovePersistentCall(1);
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => e.RemovePersistentCall(2));
+        e.Invoke(world.Log);
+        e.ClearPersistentCalls();
+        e.Invoke(world.Log);
+
+        Assert.Contains("2 stored calls", error.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => e.GetPersistentCall(0));
+        Assert.Equal(new[] { "Add 1", "Add 3" }, receiver.Calls);
+    }
+
     [Theory]
     [InlineData("Missing", UiArgument.None)]
     [InlineData("Add", UiArgument.String)]

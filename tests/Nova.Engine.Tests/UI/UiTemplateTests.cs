@@ -72,4 +72,28 @@ public class UiTemplateTests
         second.Click();
         Assert.Equal(0, heard);
     }
+
+    [Fact]
+    public void A_call_stored_on_a_copy_at_run_time_runs_last_there_and_goes_with_copies_of_that_copy()
+    {
+        var ui = new UiFixture();
+        var template = MenuTemplate(ui.World);
+        var first = ui.World.Instantiate(template);
+        var second = ui.World.Instantiate(template);
+        Button ButtonOf(GameObject menu) => menu.Transform.Find("Play")!.GameObject.GetComponent<Button>()!;
+        ButtonOf(first).OnClick.AddPersistentCall(first.GetComponent<UiReceiver>(), nameof(UiReceiver.Say), "late");
+        var third = ui.World.Instantiate(first);
+
+        foreach (var menu in new[] { first, second, third })
+        {
+            ButtonOf(menu).Click();
+        }
+
+        Assert.Equal(new[] { "Hit", "Add 5", "Say late" }, first.GetComponent<UiReceiver>()!.Calls);
+        Assert.Equal(new[] { "Hit", "Add 5" }, second.GetComponent<UiReceiver>()!.Calls);
+        Assert.Equal(new[] { "Hit", "Add 5", "Say late" }, third.GetComponent<UiReceiver>()!.Calls);
+        Assert.Same(third.GetComponent<UiReceiver>(), ButtonOf(third).OnClick.GetPersistentCall(2).Target);
+        Assert.Empty(template.GetComponent<UiReceiver>()!.Calls);
+        Assert.Equal(2, ButtonOf(template).OnClick.PersistentCallCount);
+    }
 }
