@@ -151,7 +151,7 @@ public class HudTests
     [InlineData("LaserBtn", "LaserBtnPosition")]
     public void Each_weapon_button_follows_its_anchor_on_the_screen(string tag, string anchorName)
     {
-        Testing? follower = null;
+        Nova.Game.Player.Testing? follower = null;
         RectTransform? rect = null;
         var anchors = new Dictionary<string, GameObject>();
         var fx = new ShipFixture(new ShipFixture.Options
@@ -177,7 +177,7 @@ public class HudTests
                 rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
                 rect.Pivot = new Vector2(0.25f, 0.5f);
                 rect.SizeDelta = new Vector2(80f, 80f);
-                follower = button.AddComponent<Testing>();
+                follower = button.AddComponent<Nova.Game.Player.Testing>();
             },
         });
 
@@ -213,7 +213,7 @@ public class HudTests
                 button.Tag = "LaserBtn";
                 rect = button.AddComponent<RectTransform>();
                 rect.AnchoredPosition = new Vector2(5f, 6f);
-                button.AddComponent<Testing>();
+                button.AddComponent<Nova.Game.Player.Testing>();
             },
         });
 

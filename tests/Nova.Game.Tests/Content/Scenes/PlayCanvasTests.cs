@@ -121,7 +121,7 @@ public class PlayCanvasTests
         var button = f.Resolve(path)!;
 
         Assert.Equal(tag, button.Tag);
-        Assert.NotNull(button.GetComponent<Testing>());
+        Assert.NotNull(button.GetComponent<Nova.Game.Player.Testing>());
         Assert.Equal(operation, button.GetComponent<Button>()!.OnClick.GetPersistentCall(0).Operation);
 
         var trigger = button.GetComponent<EventTrigger>()!;
