@@ -7,9 +7,10 @@ using Nova.Content.Scenes;
 using Nova.Content.Services;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
-using Nova.Engine.Platform;
 using Nova.Engine.Raylib.Host;
 using Nova.Engine.Storage;
+using Nova.Platform.Desktop;
+using Nova.Platform.Desktop.Ads;
 
 namespace Nova.App;
 
@@ -25,7 +26,7 @@ internal static class GameLauncher
             Seed = seed,
             DataFolder = dataFolder,
             EchoLogToConsole = true,
-            Platform = log => PlatformServices.CreateDesktop(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }),
+            Platform = log => DesktopPlatform.Create(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }),
         });
 
         try

@@ -353,7 +353,7 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
         // The render size, not the screen size: after a switch to full screen only the render size is right.
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
-        var banner = (_world.Platform.Ads as DesktopAdvertising)?.VisibleBanner;
+        var banner = _world.Platform.Ads.VisibleBanner;
         if (banner is null)
         {
             _banner = null;

@@ -47,7 +47,7 @@ public sealed class World : IDisposable
         Rendering = new RenderRegistry(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
-        Platform = Options.Platform?.Invoke(Log) ?? PlatformServices.CreateForTests(Log);
+        Platform = Options.Platform?.Invoke(Log) ?? PlatformServices.CreateInert(Log);
         Settings = new SettingsStore(Log, Options.DataFolder is null ? null : DataPaths.SettingsFile(Options.DataFolder));
         Platform.Ads.AttachScreen(this);
     }

@@ -12,7 +12,7 @@ public sealed class WorldOptions
 
     public bool EchoLogToConsole { get; init; }
 
-    /// <summary>Platform services to use; null gives the test set (no processes started, links recorded).</summary>
+    /// <summary>Platform services to use; null gives inert ones (no ads, no links, no packaged data).</summary>
     public Func<Log, PlatformServices>? Platform { get; init; }
 
     /// <summary>Save the settings store whenever a scene has loaded.</summary>

@@ -10,6 +10,9 @@ public interface IAdvertising
     /// <summary>The world whose screen shows the full-window ads; the world hands itself over when it is made.</summary>
     void AttachScreen(Core.World world);
 
+    /// <summary>The banner on screen, if any: the window keeps a strip free for it.</summary>
+    BannerStrip? VisibleBanner { get; }
+
     /// <summary>Prepares the network for an application id; loads work before it too.</summary>
     void Initialize(string appId);
 

@@ -6,11 +6,11 @@ namespace Nova.Engine.Platform;
 /// </summary>
 public interface IPackagedData
 {
-    /// <summary>The full path of the packaged-data folder.</summary>
+    /// <summary>The full path of the packaged-data folder; empty where there is none.</summary>
     string Folder { get; }
 
     /// <summary>The full path of a file in the folder; throws <see cref="ArgumentException"/> for a name that
-    /// would leave the folder.</summary>
+    /// would leave the folder, <see cref="InvalidOperationException"/> where there is no folder.</summary>
     string PathOf(string fileName);
 
     /// <summary>Starts reading a text file of the folder; returns at once. The request completes (with

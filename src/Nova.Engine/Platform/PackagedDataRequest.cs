@@ -26,9 +26,11 @@ public sealed class PackagedDataRequest
     /// <summary>Raised once, on the main loop, when the request finishes.</summary>
     public event Action<PackagedDataRequest>? Completed;
 
-    internal void Succeed(string text) => Finish(text, null);
+    /// <summary>Finishes the request with the file's text; for the service that made it, on the main loop.</summary>
+    public void Succeed(string text) => Finish(text, null);
 
-    internal void Fail(string error) => Finish(null, error);
+    /// <summary>Finishes the request with an error; for the service that made it, on the main loop.</summary>
+    public void Fail(string error) => Finish(null, error);
 
     private void Finish(string? text, string? error)
     {

@@ -31,8 +31,7 @@ public sealed class PlatformServices
         DeviceId = deviceId;
         MainThread = mainThread;
 
-        // Without a network of its own: one whose clock never moves, so nothing ever loads.
-        Ads = ads ?? new DesktopAdvertising(new Log(), mainThread, new DesktopAdvertisingOptions { Clock = new ManualTimeProvider() });
+        Ads = ads ?? new InertAdvertising();
     }
 
     public IApplicationService Application { get; set; }
@@ -58,51 +57,19 @@ public sealed class PlatformServices
     public MainThreadQueue MainThread { get; set; }
 
     /// <summary>
-    /// The real desktop services. <paramref name="dataFolder"/> is the per-user data folder (see
-    /// <see cref="Storage.DataPaths"/>); the packaged data defaults to <c>data</c> next to the program.
+    /// Services that do nothing a player or a log would notice: no ad ever loads, links are refused, there
+    /// is no packaged data, no vibration, a fixed device id; a quit request is only remembered.
     /// </summary>
-    /// <param name="ads">How the ad network behaves (seed, failure rate, the house promotions); null gives the defaults.</param>
-    public static PlatformServices CreateDesktop(Log log, string dataFolder, string? packagedDataFolder = null, DesktopAdvertisingOptions? ads = null)
+    public static PlatformServices CreateInert(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var queue = new MainThreadQueue(log);
         return new PlatformServices(
-            new DesktopApplicationService(log),
-            new DesktopLinkOpener(log),
-            new DesktopPackagedData(packagedDataFolder ?? DesktopPackagedData.DefaultFolder, queue, log),
-            new DesktopVibration(log),
-            new DesktopDeviceId(dataFolder, log),
-            queue,
-            new DesktopAdvertising(log, queue, ads))
-        {
-            DataFolder = Path.GetFullPath(dataFolder),
-        };
-    }
-
-    /// <summary>
-    /// Desktop services that never start a process: <see cref="Links"/> is a <see cref="DesktopLinkOpener"/>
-    /// whose launcher only records (see <see cref="DesktopLinkOpener.Opened"/>). The data folder is a fresh
-    /// folder name under the temp folder (created only when something is written there); the packaged data
-    /// is <c>data</c> next to the program. The ad network times its loads on a <see cref="ManualTimeProvider"/>
-    /// that nothing moves, so no ad loads by itself; a test that wants one moves that clock
-    /// (<c>((DesktopAdvertising)Ads).Options.Clock</c>) or swaps <see cref="Ads"/>.
-    /// </summary>
-    public static PlatformServices CreateForTests(Log log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        var dataFolder = Path.Combine(Path.GetTempPath(), "NovaPatrol-tests", Guid.NewGuid().ToString("N"));
-        var queue = new MainThreadQueue(log);
-        return new PlatformServices(
-            new DesktopApplicationService(log),
-            new DesktopLinkOpener(log, _ => true),
-            new DesktopPackagedData(DesktopPackagedData.DefaultFolder, queue, log),
-            new DesktopVibration(log),
-            new DesktopDeviceId(dataFolder, log),
-            queue,
-            new DesktopAdvertising(log, queue, new DesktopAdvertisingOptions { Seed = 1, Clock = new ManualTimeProvider() }))
-        {
-            DataFolder = Path.GetFullPath(dataFolder),
-        };
+            new InertApplicationService(),
+            new InertLinkOpener(),
+            new InertPackagedData(queue),
+            new InertVibration(),
+            new InertDeviceId(),
+            queue);
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Nova.Engine.Core;
 using Nova.Engine.Storage;
+using Nova.Testing;
 
 namespace Nova.Engine.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using Nova.Engine.Platform;
 using Nova.Game.Services;
+using Nova.Platform.Desktop.Ads;
 
 namespace Nova.Game.Tests.Services;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Nova.Engine.Platform;
 using Nova.Game.Services;
 using Nova.Game.State;
+using Nova.Platform.Desktop.Ads;
 
 namespace Nova.Game.Tests.Services;
 

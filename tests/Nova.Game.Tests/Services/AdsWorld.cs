@@ -3,6 +3,8 @@ using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.Rendering;
 using Nova.Game.Services;
+using Nova.Platform.Desktop.Ads;
+using Nova.Testing;
 
 namespace Nova.Game.Tests.Services;
 
@@ -36,7 +38,7 @@ internal sealed class AdsWorld
             DataFolder = dataFolder,
             Platform = log =>
             {
-                var services = PlatformServices.CreateForTests(log);
+                var services = TestPlatform.Create(log);
                 services.DeviceId = DeviceId;
                 ads = new DesktopAdvertising(log, services.MainThread, new DesktopAdvertisingOptions
                 {

@@ -4,7 +4,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>
 /// Shows full-screen ad cards on a canvas above every game canvas that survives scene loads. A shade over
@@ -133,7 +133,7 @@ internal sealed class AdCardScreen : Behaviour
         card.Close();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_card is null)
         {
@@ -149,7 +149,7 @@ internal sealed class AdCardScreen : Behaviour
         Refresh();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // Removed with a card up (a test, a stray clean-up): the game still hears that it closed.
         var card = _card;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Nova.Engine.Core;
-using Nova.Engine.Platform;
+using Nova.Platform.Desktop.Links;
 
-namespace Nova.Engine.Tests.Platform;
+namespace Nova.Platform.Desktop.Tests.Links;
 
 public sealed class LinkOpenerTests
 {

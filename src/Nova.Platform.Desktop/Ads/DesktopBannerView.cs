@@ -1,4 +1,6 @@
-namespace Nova.Engine.Platform;
+using Nova.Engine.Platform;
+
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>A banner strip showing a house promotion; it appears once loaded unless hidden.</summary>
 internal sealed class DesktopBannerView : DesktopAd, IBannerView

@@ -1,4 +1,4 @@
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>Which kind of full-screen ad card is up.</summary>
 public enum AdCardKind

@@ -1,4 +1,4 @@
-namespace Nova.Engine.Platform;
+namespace Nova.Testing;
 
 /// <summary>
 /// A clock that moves only when told to: timers made on it fire inside <see cref="Advance"/>, on the thread

@@ -1,4 +1,6 @@
-namespace Nova.Engine.Platform;
+using Nova.Engine.Platform;
+
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>How the desktop ad network behaves: how long loads take, how often they fail, what it shows.</summary>
 public sealed class DesktopAdvertisingOptions
@@ -13,7 +15,7 @@ public sealed class DesktopAdvertisingOptions
 
     public TimeSpan MaxLoadDelay { get; init; } = TimeSpan.FromSeconds(2.0);
 
-    /// <summary>The clock loads are timed on (tests pass a <see cref="ManualTimeProvider"/>).</summary>
+    /// <summary>The clock loads are timed on (tests pass one that moves only when told to).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Seconds of screen time before an interstitial's close button appears.</summary>

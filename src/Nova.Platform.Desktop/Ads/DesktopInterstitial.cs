@@ -1,4 +1,6 @@
-namespace Nova.Engine.Platform;
+using Nova.Engine.Platform;
+
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>A full-screen house promotion with a close button that appears after a short while.</summary>
 internal sealed class DesktopInterstitial : DesktopAd, IInterstitial

@@ -1,8 +1,10 @@
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.UI;
+using Nova.Platform.Desktop.Ads;
+using Nova.Testing;
 
-namespace Nova.Engine.Tests.Platform;
+namespace Nova.Platform.Desktop.Tests.Ads;
 
 public sealed class DesktopAdvertisingTests
 {
@@ -358,7 +360,7 @@ public sealed class DesktopAdvertisingTests
     [Fact]
     public void The_test_services_never_load_an_ad_by_themselves()
     {
-        var world = new World();
+        var world = new World(new WorldOptions { Platform = TestPlatform.Desktop });
         var ad = world.Platform.Ads.CreateInterstitial("unit");
         ad.LoadAd(AdsFixture.Plain);
         world.Run(600);

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Device;
 
 /// <summary>
 /// A stable per-install id: derived from the machine id (<c>/etc/machine-id</c> or

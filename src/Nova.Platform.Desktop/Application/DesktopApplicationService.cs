@@ -1,6 +1,7 @@
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Application;
 
 /// <summary>Records a quit request; the desktop window loop sees it and closes the window.</summary>
 public sealed class DesktopApplicationService : IApplicationService

@@ -1,8 +1,9 @@
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
-using Nova.Engine.Tests.Storage;
+using Nova.Platform.Desktop.Data;
+using Nova.Testing;
 
-namespace Nova.Engine.Tests.Platform;
+namespace Nova.Platform.Desktop.Tests.Data;
 
 public sealed class PackagedDataTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Links;
 
 /// <summary>
 /// Opens http and https links with the desktop's default handler, never through a shell: <c>xdg-open</c>

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>The shared rewarded video: a countdown card that pays its reward when the count ends.</summary>
 internal sealed class DesktopRewardedVideo : DesktopAd, IRewardedVideo

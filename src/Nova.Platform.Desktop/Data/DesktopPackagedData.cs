@@ -1,6 +1,7 @@
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Data;
 
 /// <summary>
 /// Packaged data read from a folder on disk (by default <c>data</c> next to the program). Files are read on

@@ -1,4 +1,6 @@
-namespace Nova.Engine.Platform;
+using Nova.Engine.Platform;
+
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>A full-screen ad on its way to the screen: what it shows and what happens as it plays and closes.</summary>
 internal sealed class AdCard

@@ -1,6 +1,7 @@
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Device;
 
 /// <summary>
 /// A desktop has no vibration motor: this logs, counts and raises <see cref="Vibrated"/> so the backend can

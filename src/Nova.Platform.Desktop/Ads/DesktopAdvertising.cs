@@ -1,7 +1,8 @@
 using System.Globalization;
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 
-namespace Nova.Engine.Platform;
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>
 /// The desktop's ad network. It sells nothing: it shows the game's own promotions (<see cref="HouseAd"/>)

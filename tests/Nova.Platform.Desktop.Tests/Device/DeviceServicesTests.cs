@@ -1,10 +1,10 @@
 using Nova.Engine.Core;
-using Nova.Engine.Platform;
-using Nova.Engine.Tests.Storage;
+using Nova.Platform.Desktop.Device;
+using Nova.Testing;
 
-namespace Nova.Engine.Tests.Platform;
+namespace Nova.Platform.Desktop.Tests.Device;
 
-public sealed class PlatformServicesTests : IDisposable
+public sealed class DeviceServicesTests : IDisposable
 {
     private readonly TempFolder _temp = new();
     private readonly Log _log = new();
@@ -90,16 +90,6 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void Quit_is_recorded_and_logged()
-    {
-        var app = new DesktopApplicationService(_log);
-        Assert.False(app.QuitRequested);
-        app.Quit();
-        Assert.True(app.QuitRequested);
-        Assert.True(_log.Contains("Application quit requested"));
-    }
-
-    [Fact]
     public void Vibrate_logs_counts_and_raises_the_event()
     {
         var vibration = new DesktopVibration(_log);
@@ -110,43 +100,5 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(2, vibration.Count);
         Assert.Equal(2, raised);
         Assert.Equal(2, _log.Lines.Count(l => l.Text == "Vibrate"));
-    }
-
-    [Fact]
-    public void Test_services_never_start_a_process_and_can_be_swapped()
-    {
-        var services = PlatformServices.CreateForTests(_log);
-        Assert.StartsWith(Path.GetTempPath(), services.DataFolder, StringComparison.Ordinal);
-
-        Assert.True(services.Links.OpenLink("https://example.com/nova"));
-        var opener = Assert.IsType<DesktopLinkOpener>(services.Links);
-        Assert.Equal(new[] { "https://example.com/nova" }, opener.Opened);
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "data"), services.PackagedData.Folder);
-        Assert.False(services.Application.QuitRequested);
-        Assert.False(string.IsNullOrEmpty(services.DeviceId.GetDeviceId()));
-
-        var vibration = new DesktopVibration(_log);
-        services.Vibration = vibration;
-        services.Vibration.Vibrate();
-        Assert.Equal(1, vibration.Count);
-    }
-
-    [Fact]
-    public void Packaged_data_of_the_services_completes_through_their_queue()
-    {
-        File.WriteAllText(_temp.File("english.json"), "{}");
-        var services = PlatformServices.CreateDesktop(_log, _temp.Path, _temp.Path);
-        Assert.Equal(Path.GetFullPath(_temp.Path), services.DataFolder);
-        Assert.Equal(Path.GetFullPath(_temp.Path), services.PackagedData.Folder);
-
-        var request = services.PackagedData.ReadText("english.json");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!request.IsDone && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(1);
-            services.MainThread.RunPending();
-        }
-
-        Assert.Equal("{}", request.Text);
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.UI;
+using Nova.Platform.Desktop.Ads;
+using Nova.Testing;
 
-namespace Nova.Engine.Tests.Platform;
+namespace Nova.Platform.Desktop.Tests.Ads;
 
 /// <summary>
 /// A world whose ad network loads in exactly one second of a hand-moved clock and shows its cards on a
@@ -20,7 +22,7 @@ internal sealed class AdsFixture
         {
             Platform = log =>
             {
-                var services = PlatformServices.CreateForTests(log);
+                var services = TestPlatform.Create(log);
                 ads = new DesktopAdvertising(log, services.MainThread, new DesktopAdvertisingOptions
                 {
                     Seed = 7,

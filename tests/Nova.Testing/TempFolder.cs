@@ -1,7 +1,7 @@
-namespace Nova.Engine.Tests.Storage;
+namespace Nova.Testing;
 
 /// <summary>A fresh folder under the temp folder, removed again on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

@@ -1,4 +1,6 @@
-namespace Nova.Engine.Platform;
+using Nova.Engine.Platform;
+
+namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>
 /// What every desktop ad shares: a load finishes after a random delay on the network's clock, is handed to
