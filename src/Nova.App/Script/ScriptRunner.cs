@@ -26,7 +26,6 @@ internal sealed class ScriptRunner : IFrameDriver
     private bool _waiting;
     private bool _releasePointer;
     private Key _releaseKey;
-    private bool _reportedEnd;
 
     /// <summary><paramref name="screenshot"/> saves the next drawn frame to a path; null when nothing is drawn (headless).</summary>
     public ScriptRunner(World world, IReadOnlyList<ScriptStep> steps, Action<string>? screenshot)
@@ -45,10 +44,9 @@ internal sealed class ScriptRunner : IFrameDriver
     public void BeforeFrame(float realDeltaTime)
     {
         Advance(realDeltaTime);
-        if (!_reportedEnd && IsFinished)
+        if (IsFinished)
         {
-            _reportedEnd = true;
-            _world.Log.Info($"Script finished ({_steps.Count} steps)");
+            _world.Log.InfoOnce(this, "finished", $"Script finished ({_steps.Count} steps)");
         }
     }
 

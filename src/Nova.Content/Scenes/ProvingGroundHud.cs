@@ -61,13 +61,13 @@ public sealed class ProvingGroundHud : Behaviour
     {
         if (Movement.Exists())
         {
-            Movement!.isUIBtn = IsPanelButton(World.Ui.PressedSelectable);
+            Movement.isUIBtn = IsPanelButton(World.Ui.PressedSelectable);
         }
 
-        if (Spawner.Exists() && EnemyLabel.Exists() && Spawner!.index != _shownIndex)
+        if (Spawner.Exists() && EnemyLabel.Exists() && Spawner.index != _shownIndex)
         {
             _shownIndex = Spawner.index;
-            EnemyLabel!.Value = LabelFor(_shownIndex, EnemyNames);
+            EnemyLabel.Value = LabelFor(_shownIndex, EnemyNames);
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class ProvingGroundHud : Behaviour
             return;
         }
 
-        var area = _canvas!.Rect;
+        var area = _canvas.Rect;
         var count = Math.Min(_rects.Count, Anchors.Count);
         for (var i = 0; i < count; i++)
         {
@@ -92,7 +92,7 @@ public sealed class ProvingGroundHud : Behaviour
 
             var screen = camera.WorldToScreenPoint(anchor.Position);
             var centre = _canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-            var size = rect!.SizeDelta;
+            var size = rect.SizeDelta;
             var x = Math.Clamp(centre.X - (size.X * 0.5f), Margin, Math.Max(Margin, area.Width - size.X - Margin));
             var y = Math.Clamp(centre.Y - (size.Y * 0.5f), TopLimit, Math.Max(TopLimit, area.Height - size.Y - Margin));
             rect.AnchoredPosition = new Vector2(x, y);

@@ -33,7 +33,7 @@ public sealed class ProvingGroundKeys : Behaviour
     {
         if (Ship.Exists())
         {
-            Ship!.fireRocket(MissileSound);
+            Ship.fireRocket(MissileSound);
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class ProvingGroundKeys : Behaviour
     {
         if (Ship.Exists())
         {
-            Ship!.Reheal(RepairSound);
+            Ship.Reheal(RepairSound);
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class ProvingGroundKeys : Behaviour
     {
         if (Ship.Exists())
         {
-            Ship!.LaserFire(LaserSound);
+            Ship.LaserFire(LaserSound);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class ProvingGroundKeys : Behaviour
             return;
         }
 
-        ShipShield!.shieldTime = Info.Exists() ? Info!.shieldPower : ProvingGroundShip.ShieldSeconds;
+        ShipShield.shieldTime = Info.Exists() ? Info.shieldPower : ProvingGroundShip.ShieldSeconds;
         ShipShield.GameObject.SetActive(true);
     }
 
@@ -72,11 +72,11 @@ public sealed class ProvingGroundKeys : Behaviour
             return;
         }
 
-        var before = Ship!.numberofspawnigpoints;
+        var before = Ship.numberofspawnigpoints;
         Ship.enablespawningpoints();
         if (Ship.numberofspawnigpoints != before && UpgradeSound.Exists())
         {
-            UpgradeSound!.Play();
+            UpgradeSound.Play();
         }
     }
 

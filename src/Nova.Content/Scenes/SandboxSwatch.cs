@@ -23,7 +23,6 @@ public sealed class SandboxSwatch : Behaviour
     public AudioSource? ClickSound;
 
     private int _presses;
-    private bool _reportedMissing;
 
     public int Presses => _presses;
 
@@ -58,6 +57,6 @@ public sealed class SandboxSwatch : Behaviour
     private void ReportMissing()
     {
         var missing = Swatch is null ? (Label is null ? "swatch image and label" : "swatch image") : "label";
-        World.Log.ErrorOnce(ref _reportedMissing, $"SandboxSwatch on '{Name}' has no {missing}; the press is counted but not shown there.");
+        World.Log.ErrorOnce(this, "missing", $"SandboxSwatch on '{Name}' has no {missing}; the press is counted but not shown there.");
     }
 }

@@ -19,7 +19,6 @@ public sealed class AudioSystem
     private AudioMixerGroup? _defaultOutput;
     private bool _paused;
     private bool _deviceFailing;
-    private bool _reportedListeners;
 
     internal AudioSystem(World world)
     {
@@ -248,10 +247,9 @@ public sealed class AudioSystem
             _listeners.Add(listener);
         }
 
-        if (_listeners.Count > 1 && !_reportedListeners)
+        if (_listeners.Count > 1)
         {
-            _reportedListeners = true;
-            _world.Log.Info($"{_listeners.Count} audio listeners are on; '{_listeners[0].GameObject.Name}' is the one heard.");
+            _world.Log.InfoOnce(this, "listeners", $"{_listeners.Count} audio listeners are on; '{_listeners[0].GameObject.Name}' is the one heard.");
         }
     }
 

@@ -67,7 +67,7 @@ public abstract class Component : EngineObject
     /// null, and nothing spawned, when the template is not set or has been removed.
     /// </summary>
     protected GameObject? InstantiateIfSet(GameObject? template, Transform at) =>
-        template.Exists() ? World.Instantiate(template!, at.Position, at.Rotation) : null;
+        template.Exists() ? World.Instantiate(template, at.Position, at.Rotation) : null;
 
     /// <summary>Called on the copy right after spawning copied its designer fields; engine components fix up caches here.</summary>
     internal virtual void AfterCopy(Component source)

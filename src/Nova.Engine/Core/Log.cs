@@ -9,6 +9,10 @@ namespace Nova.Engine.Core;
 public sealed class Log : IDisposable
 {
     private readonly List<LogLine> _lines = new();
+
+    // The faults already told, per owner. Held weakly: a removed ship's entry goes with it, and nothing has
+    // to be cleared when objects are removed or by whoever owns a fault that is not an object.
+    private readonly ConditionalWeakTable<object, HashSet<string>> _told = new();
     private StreamWriter? _file;
 
     /// <summary>Write lines to standard output as well (off in tests to keep their output short).</summary>
@@ -51,31 +55,49 @@ public sealed class Log : IDisposable
     public void Error(string text) => Write(new LogLine(text, true));
 
     /// <summary>
-    /// Writes the error line only while <paramref name="reported"/> is false, then sets it: a fault met on
-    /// every frame is told once rather than sixty times a second.
+    /// Writes the error line the first time for this owner and key, and never again in this world: a fault
+    /// met on every frame is told once rather than sixty times a second. The owner is what the fault belongs
+    /// to (a component for once per instance, its type for once per game); the key names the fault.
     /// </summary>
-    public void ErrorOnce(ref bool reported, string text)
+    public void ErrorOnce(object owner, string key, string text)
     {
-        if (reported)
+        if (TakeFirst(owner, key))
         {
-            return;
+            Error(text);
         }
-
-        reported = true;
-        Error(text);
     }
 
     /// <summary>The same for a line with holes: it is formatted only for its one report.</summary>
-    public void ErrorOnce(ref bool reported, [InterpolatedStringHandlerArgument(nameof(reported))] ref ErrorOnceHandler text)
+    public void ErrorOnce(object owner, string key, [InterpolatedStringHandlerArgument("", nameof(owner), nameof(key))] ref LogOnceHandler text)
     {
-        if (reported)
+        if (text.IsFirst)
         {
-            return;
+            Error(text.ToStringAndClear());
         }
-
-        reported = true;
-        Error(text.ToStringAndClear());
     }
+
+    /// <summary>A note told once per owner and key, as <see cref="ErrorOnce(object, string, string)"/>.</summary>
+    public void InfoOnce(object owner, string key, [InterpolatedStringHandlerArgument("", nameof(owner), nameof(key))] ref LogOnceHandler text)
+    {
+        if (text.IsFirst)
+        {
+            Info(text.ToStringAndClear());
+        }
+    }
+
+    /// <summary>Lets a fault that was put right be told again should it come back.</summary>
+    public void Forget(object owner, string key)
+    {
+        if (_told.TryGetValue(owner, out var keys))
+        {
+            keys.Remove(key);
+        }
+    }
+
+    /// <summary>True the first time this owner and key are met, false ever after.</summary>
+    internal bool TakeFirst(object owner, string key) => _told.GetValue(owner, NewKeySet).Add(key);
+
+    private static HashSet<string> NewKeySet(object owner) => new(StringComparer.Ordinal);
 
     /// <summary>Whether any kept line contains the given text.</summary>
     public bool Contains(string text)

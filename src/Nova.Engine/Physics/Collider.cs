@@ -22,8 +22,6 @@ public abstract class Collider : Behaviour
     internal int Id = -1;
     internal Rigidbody? Body;
 
-    private bool _reported;
-
     /// <summary>The switched-on rigidbody on this object or its nearest parent that has one.</summary>
     public Rigidbody? AttachedRigidbody => Id >= 0 ? Body : FindBody();
 
@@ -71,7 +69,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Logs a fault in this collider's data once, so a bad value does not flood the log every step.</summary>
-    internal void ReportOnce(string problem) => World.Log.ErrorOnce(ref _reported, $"{GetType().Name} on '{Name}': {problem}");
+    internal void ReportOnce(string problem) => World.Log.ErrorOnce(this, "fault", $"{GetType().Name} on '{Name}': {problem}");
 
     /// <summary>A size that must not be negative; a bad one is reported and its magnitude used.</summary>
     private protected float CheckedSize(float value, string what)

@@ -39,7 +39,6 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _movePosition;
     private bool _hasMoveRotation;
     private Quaternion _moveRotation;
-    private bool _reported;
 
     /// <summary>World velocity in units per second.</summary>
     public Vector3 Velocity
@@ -309,5 +308,5 @@ public sealed class Rigidbody : Behaviour
         return false;
     }
 
-    private void ReportOnce(string problem) => World.Log.ErrorOnce(ref _reported, $"Rigidbody on '{Name}': {problem}");
+    private void ReportOnce(string problem) => World.Log.ErrorOnce(this, "fault", $"Rigidbody on '{Name}': {problem}");
 }

@@ -22,8 +22,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws on top and is hit first; equal orders keep the order the canvases were switched on.</summary>
     public int SortOrder;
 
-    private bool _reportedBadReference;
-
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -123,6 +121,6 @@ public sealed class Canvas : Behaviour
             return;
         }
 
-        World.Log.ErrorOnce(ref _reportedBadReference, $"Canvas '{Name}' has a reference size of {ReferenceWidth} x {ReferenceHeight}; it needs two positive sizes, so it is drawn unscaled.");
+        World.Log.ErrorOnce(this, "bad reference", $"Canvas '{Name}' has a reference size of {ReferenceWidth} x {ReferenceHeight}; it needs two positive sizes, so it is drawn unscaled.");
     }
 }

@@ -25,7 +25,7 @@ public sealed class CannonLookAt : Behaviour
     {
         if (Target.Exists())
         {
-            Transform.LookAt(Target!);
+            Transform.LookAt(Target);
         }
     }
 }

@@ -21,17 +21,14 @@ public sealed class EnemyBolt : Behaviour
 
     // Enemy bolts are spawned several times a second: a missing director is reported once per game, not once
     // per bolt.
-    [ClassWide]
-    private static bool reportedDirector;
-
-    private bool reportedController;
+    private static readonly Type PerGame = typeof(EnemyBolt);
 
     protected override void Awake()
     {
         gameController = World.Find(DirectorName)?.GetComponent<GameController>();
         if (gameController is null)
         {
-            World.Log.ErrorOnce(ref reportedDirector, $"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
+            World.Log.ErrorOnce(PerGame, "director", $"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
         }
     }
 
@@ -45,7 +42,7 @@ public sealed class EnemyBolt : Behaviour
         var p = other.GetComponent<PlayerController>();
         if (p is null)
         {
-            World.Log.ErrorOnce(ref reportedController, $"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
+            World.Log.ErrorOnce(this, "controller", $"EnemyBolt: the ship '{other.GameObject.Name}' has no PlayerController; '{GameObject.Name}' does not hurt it.");
             return;
         }
 
@@ -72,7 +69,7 @@ public sealed class EnemyBolt : Behaviour
             Destroy(other.GameObject);
             if (gameController.Exists())
             {
-                gameController!.GameOver();
+                gameController.GameOver();
             }
 
             p.playerIsLive = false;

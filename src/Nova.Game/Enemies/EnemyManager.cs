@@ -29,8 +29,6 @@ public sealed class EnemyManager : Behaviour
     public GameObject? pattern7;
     public GameObject? pattern8;
 
-    private bool reportedTemplate;
-
     /// <summary>What the N key does: the next template of the list, back to the first after the last.</summary>
     public void Next()
     {
@@ -91,11 +89,11 @@ public sealed class EnemyManager : Behaviour
         var template = enemies is not null && index >= 0 && index < enemies.Count ? enemies[index] : null;
         if (!template.Exists())
         {
-            World.Log.ErrorOnce(ref reportedTemplate, $"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
+            World.Log.ErrorOnce(this, "template", $"EnemyManager: '{GameObject.Name}' has no enemy template at index {index}; nothing is spawned.");
             return;
         }
 
-        Instantiate(template!, point, FacingDown);
+        Instantiate(template, point, FacingDown);
     }
 
     // The numbered pattern on, the other seven off.

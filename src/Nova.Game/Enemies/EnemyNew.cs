@@ -36,7 +36,7 @@ public sealed class EnemyNew : Behaviour
             return;
         }
 
-        var to = target!.Position - Transform.Position;
+        var to = target.Position - Transform.Position;
         var length = to.Length();
         if (length > 0f)
         {

@@ -29,7 +29,7 @@ public sealed class EnemyRockets : Behaviour
     {
         if (SelectedTarget.Exists())
         {
-            Transform.LookAt(SelectedTarget!.Transform);
+            Transform.LookAt(SelectedTarget.Transform);
         }
 
         Transform.Position += Transform.Forward * (speed * World.Time.DeltaTime);

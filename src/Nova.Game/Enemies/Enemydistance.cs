@@ -36,7 +36,7 @@ public sealed class Enemydistance : Behaviour
         }
 
         var dt = World.Time.DeltaTime;
-        var to = target!.Position - Transform.Position;
+        var to = target.Position - Transform.Position;
 
         // With no direction to look along (the target is the object itself) the rotation stays.
         if (to.LengthSquared() > 1e-12f)

@@ -8,10 +8,8 @@ public sealed class LookAtScript : Behaviour
     public bool LookAtCamera;
     public Transform? Target;
 
-    private bool reportedCamera;
-
-    /// <summary>Turns the component's object to the main camera; a scene without one is reported once per flag.</summary>
-    internal static void FaceMainCamera(Behaviour self, string owner, ref bool reportedCamera)
+    /// <summary>Turns the component's object to the main camera; a scene without one is reported once per component.</summary>
+    internal static void FaceMainCamera(Behaviour self, string owner)
     {
         var camera = self.World.Rendering.MainCamera;
         if (camera is not null)
@@ -20,7 +18,7 @@ public sealed class LookAtScript : Behaviour
         }
         else
         {
-            self.World.Log.ErrorOnce(ref reportedCamera, $"{owner}: there is no main camera for '{self.GameObject.Name}' to face.");
+            self.World.Log.ErrorOnce(self, "camera", $"{owner}: there is no main camera for '{self.GameObject.Name}' to face.");
         }
     }
 
@@ -28,13 +26,13 @@ public sealed class LookAtScript : Behaviour
     {
         if (LookAtCamera)
         {
-            FaceMainCamera(this, nameof(LookAtScript), ref reportedCamera);
+            FaceMainCamera(this, nameof(LookAtScript));
             return;
         }
 
         if (Target.Exists())
         {
-            Transform.LookAt(Target!);
+            Transform.LookAt(Target);
         }
     }
 }

@@ -29,13 +29,6 @@ public sealed class WeaponController : Behaviour
     public bool Canfire;
     public int firecount;
 
-    // Which faults were already reported: a bad spawn list would otherwise log on every volley. The lines are
-    // built only for that one report, so a volley from a bad list makes no garbage.
-    private bool reportedShotSpawn;
-    private bool reportedRocketSpawn;
-    private bool reportedLaserSpawn;
-    private bool reportedLaserbolt;
-
     /// <summary>
     /// The rotation a projectile leaves a spawn point with: the point's rotation with its x component zeroed,
     /// renormalised. A pure half turn about x has nothing left; that leaves unturned.
@@ -63,7 +56,7 @@ public sealed class WeaponController : Behaviour
     {
         if (Canfire && shot.Exists())
         {
-            SpawnAtEvery(shot!, shotSpawn, nameof(shotSpawn), ref reportedShotSpawn);
+            SpawnAtEvery(shot, shotSpawn, nameof(shotSpawn));
         }
     }
 
@@ -72,16 +65,16 @@ public sealed class WeaponController : Behaviour
         firecount += 1;
         if (!Laserbolt.Exists())
         {
-            World.Log.ErrorOnce(ref reportedLaserbolt, $"WeaponController: on '{GameObject.Name}' the laser bolt template is gone; its laser fires nothing.");
+            World.Log.ErrorOnce(this, "laserbolt", $"WeaponController: on '{GameObject.Name}' the laser bolt template is gone; its laser fires nothing.");
         }
         else if (!LaserSpawn.Exists())
         {
-            World.Log.ErrorOnce(ref reportedLaserSpawn, $"WeaponController: on '{GameObject.Name}' LaserSpawn is not set; its laser fires nothing.");
+            World.Log.ErrorOnce(this, "laser spawn", $"WeaponController: on '{GameObject.Name}' LaserSpawn is not set; its laser fires nothing.");
         }
         else
         {
-            var point = LaserSpawn!.Transform;
-            Instantiate(Laserbolt!, point.Position, SpawnRotation(point.Rotation));
+            var point = LaserSpawn.Transform;
+            Instantiate(Laserbolt, point.Position, SpawnRotation(point.Rotation));
         }
 
         // At or past the burst: a count set from outside must not run the burst on for ever.
@@ -102,15 +95,16 @@ public sealed class WeaponController : Behaviour
     {
         if (rocket.Exists())
         {
-            SpawnAtEvery(rocket!, rocketSpawnPoints, nameof(rocketSpawnPoints), ref reportedRocketSpawn);
+            SpawnAtEvery(rocket, rocketSpawnPoints, nameof(rocketSpawnPoints));
         }
     }
 
-    private void SpawnAtEvery(GameObject template, List<GameObject>? points, string listName, ref bool reported)
+    // A bad spawn list is told once, under its own name, rather than on every volley.
+    private void SpawnAtEvery(GameObject template, List<GameObject>? points, string listName)
     {
         if (points is null)
         {
-            World.Log.ErrorOnce(ref reported, $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it.");
+            World.Log.ErrorOnce(this, listName, $"WeaponController: {listName} of '{GameObject.Name}' is not set; nothing is fired from it.");
             return;
         }
 
@@ -119,7 +113,7 @@ public sealed class WeaponController : Behaviour
             var point = points[i];
             if (!point.Exists())
             {
-                World.Log.ErrorOnce(ref reported, $"WeaponController: {listName}[{i.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
+                World.Log.ErrorOnce(this, listName, $"WeaponController: {listName}[{i.ToString(CultureInfo.InvariantCulture)}] of '{GameObject.Name}' is missing; that point is skipped.");
                 continue;
             }
 

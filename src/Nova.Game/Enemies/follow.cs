@@ -18,15 +18,12 @@ public sealed class follow : Behaviour
     public Vector3 dir;
     public bool LookAtCamera;
 
-    private bool reportedTargets;
-    private bool reportedCamera;
-
     protected override void Update()
     {
         var count = Target?.Count ?? 0;
         if (index < 0 || index >= count)
         {
-            World.Log.ErrorOnce(ref reportedTargets, $"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
+            World.Log.ErrorOnce(this, "targets", $"follow: '{GameObject.Name}' has no target at index {index} of its {count}; it stays where it is.");
             return;
         }
 
@@ -44,7 +41,7 @@ public sealed class follow : Behaviour
         dir = current.Position - Transform.Position;
         if (LookAtCamera)
         {
-            LookAtScript.FaceMainCamera(this, nameof(follow), ref reportedCamera);
+            LookAtScript.FaceMainCamera(this, nameof(follow));
             return;
         }
 

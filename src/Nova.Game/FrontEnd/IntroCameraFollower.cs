@@ -15,9 +15,6 @@ public abstract class IntroCameraFollower : Behaviour
     public bool follow;
     public Vector3 offset;
 
-    private bool _reportedIndex;
-    private bool _reportedShip;
-
     /// <summary>What the error lines say follows from a bad choice.</summary>
     private protected virtual string NoShip => IntroShips.NoShipChosen;
 
@@ -52,5 +49,5 @@ public abstract class IntroCameraFollower : Behaviour
 
     // Read afresh each time, as the stored choice is the only link to the hangar.
     internal GameObject? CurrentShip() =>
-        IntroShips.Chosen(World, players, GetType().Name, ref _reportedIndex, ref _reportedShip, NoShip);
+        IntroShips.Chosen(this, players, GetType().Name, NoShip);
 }

@@ -51,34 +51,6 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     internal const float MoveAgainDelay = 3f;
     internal const float EnableDelay = 1f;
 
-    private readonly bool[] _reported = new bool[(int)Missing.Count];
-    private bool _reportedIndex;
-    private bool _reportedShip;
-
-    private enum Missing
-    {
-        Follower,
-        Launcher,
-        Target,
-        Blend,
-        Speed,
-        Player,
-        PlayerLauncher,
-        BackGround,
-        Scroller,
-        MainCamera,
-        Camera,
-        CameraFollower,
-        CameraMover,
-        Movement,
-        Controller,
-        Magnet,
-        GameControllerObject,
-        GameController,
-        SkipButton,
-        Count,
-    }
-
     /// <summary>The follower's ship list.</summary>
     protected abstract List<GameObject>? PlayersOf(TFollower follower);
 
@@ -90,20 +62,20 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
         sh_st_m = null;
         if (!cam_ctr.Exists())
         {
-            World.Log.ErrorOnce(ref Flag(Missing.Follower), $"{Owner}: cam_ctr is not set; the chosen ship's launcher cannot be found, so play starts at once.");
+            World.Log.ErrorOnce(this, "cam_ctr", $"{Owner}: cam_ctr is not set; the chosen ship's launcher cannot be found, so play starts at once.");
             Scripts_Enable();
             return;
         }
 
-        var ship = IntroShips.Chosen(World, PlayersOf(cam_ctr!), Owner, ref _reportedIndex, ref _reportedShip);
+        var ship = IntroShips.Chosen(this, PlayersOf(cam_ctr), Owner);
         sh_st_m = ship?.GetComponent<TLauncher>();
         if (sh_st_m is null)
         {
             // A ship that could not be chosen has been told about already.
             if (ship is not null)
             {
-                World.Log.ErrorOnce(ref Flag(Missing.Launcher), $"{Owner}: '{ship.Name}' has no {typeof(TLauncher).Name}; there is no launch to wait for, so play starts at once.");
-                Flag(Missing.PlayerLauncher) = true;
+                // Under the key of the switch-off below, which then stays quiet about the same ship.
+                World.Log.ErrorOnce(this, nameof(TLauncher), $"{Owner}: '{ship.Name}' has no {typeof(TLauncher).Name}; there is no launch to wait for, so play starts at once.");
             }
 
             Scripts_Enable();
@@ -112,11 +84,11 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
 
     protected override void Update()
     {
-        if (sh_st_m.Exists() && sh_st_m!.rotate)
+        if (sh_st_m.Exists() && sh_st_m.rotate)
         {
             if (cam_ctr.Exists())
             {
-                StopFollowing(cam_ctr!);
+                StopFollowing(cam_ctr);
             }
 
             if (!ismovetoward)
@@ -139,7 +111,7 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
         if (!targetobject.Exists())
         {
             // Nowhere to fly: go straight to play rather than hang in the carrier.
-            World.Log.ErrorOnce(ref Flag(Missing.Target), $"{Owner}: targetobject is not set; the camera goes straight to play.");
+            World.Log.ErrorOnce(this, "targetobject", $"{Owner}: targetobject is not set; the camera goes straight to play.");
             Scripts_Enable();
             return;
         }
@@ -148,11 +120,11 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
         var step = movespeed * dt;
         if (!(step >= 0f))
         {
-            World.Log.ErrorOnce(ref Flag(Missing.Speed), $"{Owner}: movespeed {movespeed} is not a speed; the camera only turns.");
+            World.Log.ErrorOnce(this, "movespeed", $"{Owner}: movespeed {movespeed} is not a speed; the camera only turns.");
             step = 0f;
         }
 
-        var target = targetobject!.Transform;
+        var target = targetobject.Transform;
         var goal = target.Position;
         Transform.Position = Vec3.MoveTowards(Transform.Position, goal, step);
         Blend(dt);
@@ -167,8 +139,8 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
 
         if (inpos && fromrot.Exists() && torot.Exists())
         {
-            var from = fromrot!.Transform.LocalEulerAngles.Y;
-            var to = torot!.Transform.LocalEulerAngles.Y;
+            var from = fromrot.Transform.LocalEulerAngles.Y;
+            var to = torot.Transform.LocalEulerAngles.Y;
             if (MathF.Abs(from - to) < ArrivalTurnTolerance)
             {
                 Transform.Rotation = target.Rotation;
@@ -187,11 +159,11 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     {
         if (!fromrot.Exists() || !torot.Exists())
         {
-            World.Log.ErrorOnce(ref Flag(Missing.Blend), $"{Owner}: fromrot or torot is not set; the camera does not turn.");
+            World.Log.ErrorOnce(this, "blend", $"{Owner}: fromrot or torot is not set; the camera does not turn.");
             return;
         }
 
-        Transform.Rotation = Quat.Lerp(fromrot!.Transform.Rotation, torot!.Transform.Rotation, dt * lerpspeed);
+        Transform.Rotation = Quat.Lerp(fromrot.Transform.Rotation, torot.Transform.Rotation, dt * lerpspeed);
     }
 
     public void Move_again() => inpos = true;
@@ -199,33 +171,33 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     /// <summary>Switches play on. Safe to run any number of times; each missing part is told once.</summary>
     public void Scripts_Enable()
     {
-        var player = Tagged("Player", Missing.Player);
+        var player = Tagged("Player", "tagged player");
         if (player is not null)
         {
-            Switch<TLauncher>(player, false, Missing.PlayerLauncher);
+            Switch<TLauncher>(player, false, nameof(TLauncher));
         }
 
-        var background = Tagged("BackGround", Missing.BackGround);
+        var background = Tagged("BackGround", "tagged background");
         if (background is not null)
         {
-            Switch<BGScroller>(background, true, Missing.Scroller);
+            Switch<BGScroller>(background, true, nameof(BGScroller));
         }
 
-        var mainCamera = Tagged(Camera.MainCameraTag, Missing.MainCamera);
+        var mainCamera = Tagged(Camera.MainCameraTag, "tagged camera");
         if (mainCamera is not null)
         {
-            var camera = Need<Camera>(mainCamera, Missing.Camera);
+            var camera = Need<Camera>(mainCamera, nameof(Camera));
             if (camera is not null)
             {
                 camera.Orthographic = true;
             }
 
             mainCamera.Transform.Position = PlayPosition;
-            Switch<TFollower>(mainCamera, false, Missing.CameraFollower);
+            Switch<TFollower>(mainCamera, false, nameof(TFollower));
             var mover = mainCamera.GetComponent(GetType()) as Behaviour;
             if (mover is null)
             {
-                World.Log.ErrorOnce(ref Flag(Missing.CameraMover), $"{Owner}: the object tagged \"{Camera.MainCameraTag}\" has no {GetType().Name} to switch off.");
+                World.Log.ErrorOnce(this, "camera mover", $"{Owner}: the object tagged \"{Camera.MainCameraTag}\" has no {GetType().Name} to switch off.");
             }
             else
             {
@@ -235,15 +207,15 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
 
         if (player is not null)
         {
-            Switch<PlayerMovement>(player, true, Missing.Movement);
-            Switch<PlayerController>(player, true, Missing.Controller);
-            Switch<Magnetic>(player, true, Missing.Magnet);
+            Switch<PlayerMovement>(player, true, nameof(PlayerMovement));
+            Switch<PlayerController>(player, true, nameof(PlayerController));
+            Switch<Magnetic>(player, true, nameof(Magnetic));
         }
 
-        var director = Tagged("GameController", Missing.GameControllerObject);
+        var director = Tagged("GameController", "tagged director");
         if (director is not null)
         {
-            Switch<GameController>(director, true, Missing.GameController);
+            Switch<GameController>(director, true, nameof(GameController));
         }
 
         HideSkipButton();
@@ -253,7 +225,7 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     public void SkipBtn()
     {
         Scripts_Enable();
-        var mainCamera = Tagged(Camera.MainCameraTag, Missing.MainCamera);
+        var mainCamera = Tagged(Camera.MainCameraTag, "tagged camera");
         if (mainCamera is not null)
         {
             mainCamera.Transform.Rotation = Quat.Euler(PlayEulers);
@@ -268,38 +240,39 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     {
         if (skipbtn.Exists())
         {
-            skipbtn!.SetActive(false);
+            skipbtn.SetActive(false);
         }
         else
         {
-            World.Log.ErrorOnce(ref Flag(Missing.SkipButton), $"{Owner}: skipbtn is not set; there is no skip button to hide.");
+            World.Log.ErrorOnce(this, "skipbtn", $"{Owner}: skipbtn is not set; there is no skip button to hide.");
         }
     }
 
-    private GameObject? Tagged(string tag, Missing what)
+    private GameObject? Tagged(string tag, string what)
     {
         var found = World.FindWithTag(tag);
         if (found is null)
         {
-            World.Log.ErrorOnce(ref Flag(what), $"{Owner}: there is no active object tagged \"{tag}\".");
+            World.Log.ErrorOnce(this, what, $"{Owner}: there is no active object tagged \"{tag}\".");
         }
 
         return found;
     }
 
-    private T? Need<T>(GameObject holder, Missing what)
+    // Each missing part has its own key (the component's name), so the repeated switch-on tells each once.
+    private T? Need<T>(GameObject holder, string what)
         where T : Component
     {
         var found = holder.GetComponent<T>();
         if (found is null)
         {
-            World.Log.ErrorOnce(ref Flag(what), $"{Owner}: '{holder.Name}' (tagged \"{holder.Tag}\") has no {typeof(T).Name}.");
+            World.Log.ErrorOnce(this, what, $"{Owner}: '{holder.Name}' (tagged \"{holder.Tag}\") has no {typeof(T).Name}.");
         }
 
         return found;
     }
 
-    private void Switch<T>(GameObject holder, bool on, Missing what)
+    private void Switch<T>(GameObject holder, bool on, string what)
         where T : Behaviour
     {
         var found = Need<T>(holder, what);
@@ -308,7 +281,4 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
             found.Enabled = on;
         }
     }
-
-    // Each missing part has its own flag, so the repeated switch-on tells each one once.
-    private ref bool Flag(Missing what) => ref _reported[(int)what];
 }

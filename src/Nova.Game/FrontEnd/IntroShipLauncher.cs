@@ -25,8 +25,6 @@ public abstract class IntroShipLauncher : Behaviour
 
     internal const float ResumeDelay = 2f;
 
-    private bool _reportedCarrier;
-
     protected override void Start()
     {
         move = true;
@@ -48,11 +46,11 @@ public abstract class IntroShipLauncher : Behaviour
         move = false;
         if (!m_ship_ctr.Exists())
         {
-            World.Log.ErrorOnce(ref _reportedCarrier, $"{GetType().Name}: '{GameObject.Name}' has no carrier (m_ship_ctr); no bay doors open.");
+            World.Log.ErrorOnce(this, "carrier", $"{GetType().Name}: '{GameObject.Name}' has no carrier (m_ship_ctr); no bay doors open.");
             return false;
         }
 
-        m_ship_ctr!.OpenBayDoors = true;
+        m_ship_ctr.OpenBayDoors = true;
         return true;
     }
 

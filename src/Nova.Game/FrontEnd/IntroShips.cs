@@ -13,20 +13,21 @@ internal static class IntroShips
     /// the stored index falls outside the list or the entry is not set (ending in <paramref name="consequence"/>);
     /// null, quietly, once the ship is gone.
     /// </summary>
-    public static GameObject? Chosen(World world, List<GameObject>? players, string owner, ref bool reportedIndex, ref bool reportedShip, string consequence = NoShipChosen)
+    public static GameObject? Chosen(Behaviour reporter, List<GameObject>? players, string owner, string consequence = NoShipChosen)
     {
+        var world = reporter.World;
         var index = SaveKeys.CurrentPlayer.Read(world.Settings);
         var count = players?.Count ?? 0;
         if (index < 0 || index >= count)
         {
-            world.Log.ErrorOnce(ref reportedIndex, $"{owner}: \"CurrentPlayer\" is {index}, but players has {count} ships; {consequence}.");
+            world.Log.ErrorOnce(reporter, "chosen index", $"{owner}: \"CurrentPlayer\" is {index}, but players has {count} ships; {consequence}.");
             return null;
         }
 
         var ship = players![index];
         if (ship is null)
         {
-            world.Log.ErrorOnce(ref reportedShip, $"{owner}: players[{index}] is not set; {consequence}.");
+            world.Log.ErrorOnce(reporter, "chosen ship", $"{owner}: players[{index}] is not set; {consequence}.");
             return null;
         }
 

@@ -18,20 +18,17 @@ public sealed class MixLevel : Behaviour
     /// <summary>The mixer; the world's own mixer when the scene leaves it empty.</summary>
     public AudioMixer? masterMixer;
 
-    private bool reportedMusic;
-    private bool reportedSound;
+    public void SetMusicLevel(float musicLvl) => Set(MusicParameter, musicLvl);
 
-    public void SetMusicLevel(float musicLvl) => Set(MusicParameter, musicLvl, ref reportedMusic);
-
-    public void SetSoundLevel(float sfxLevel) => Set(SoundParameter, sfxLevel, ref reportedSound);
+    public void SetSoundLevel(float sfxLevel) => Set(SoundParameter, sfxLevel);
 
     // Called on every GUI pass of a shown toggle: a missing parameter is said once.
-    private void Set(string parameter, float db, ref bool reported)
+    private void Set(string parameter, float db)
     {
         var mixer = masterMixer ?? World.Audio.Mixer;
         if (!mixer.SetFloat(parameter, db))
         {
-            World.Log.ErrorOnce(ref reported, $"MixLevel on \"{Name}\": the mixer has no exposed parameter \"{parameter}\" (or {db} is not a level); the level is unchanged.");
+            World.Log.ErrorOnce(this, parameter, $"MixLevel on \"{Name}\": the mixer has no exposed parameter \"{parameter}\" (or {db} is not a level); the level is unchanged.");
         }
     }
 }

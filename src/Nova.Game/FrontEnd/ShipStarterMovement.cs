@@ -14,9 +14,6 @@ public sealed class ShipStarterMovement : IntroShipLauncher
 
     internal const float Reach = 0.1f;
 
-    private bool _reportedDoorPoint;
-    private bool _reportedTarget;
-
     protected override void Update()
     {
         if (!move)
@@ -29,9 +26,9 @@ public sealed class ShipStarterMovement : IntroShipLauncher
 
         if (!opendoorpoint.Exists())
         {
-            World.Log.ErrorOnce(ref _reportedDoorPoint, $"ShipStarterMovement: '{GameObject.Name}' has no opendoorpoint; it does not stop for the doors.");
+            World.Log.ErrorOnce(this, "door point", $"ShipStarterMovement: '{GameObject.Name}' has no opendoorpoint; it does not stop for the doors.");
         }
-        else if (Vector3.Distance(position, opendoorpoint!.Transform.Position) < Reach)
+        else if (Vector3.Distance(position, opendoorpoint.Transform.Position) < Reach)
         {
             if (!StopAtDoor())
             {
@@ -41,16 +38,16 @@ public sealed class ShipStarterMovement : IntroShipLauncher
         }
 
         // Tested whether or not this frame made the request; the carrier clears it once it has seen it.
-        if (m_ship_ctr.Exists() && m_ship_ctr!.OpenBayDoors)
+        if (m_ship_ctr.Exists() && m_ship_ctr.OpenBayDoors)
         {
             Invoke(nameof(SetBool), ResumeDelay);
         }
 
         if (!targetobject.Exists())
         {
-            World.Log.ErrorOnce(ref _reportedTarget, $"ShipStarterMovement: '{GameObject.Name}' has no targetobject; it never reaches its launch point.");
+            World.Log.ErrorOnce(this, "target", $"ShipStarterMovement: '{GameObject.Name}' has no targetobject; it never reaches its launch point.");
         }
-        else if (Vector3.Distance(position, targetobject!.Transform.Position) < Reach)
+        else if (Vector3.Distance(position, targetobject.Transform.Position) < Reach)
         {
             StopAtLaunchPoint();
         }

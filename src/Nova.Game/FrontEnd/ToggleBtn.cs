@@ -32,8 +32,6 @@ public sealed class ToggleBtn : Behaviour
     public MixLevel? mixlevel;
 
     private Toggle? toggle;
-    private bool reportedToggle;
-    private bool reportedMixer;
 
     /// <summary>Back to the stored value of this switch's key, applied at once even though the panel is hidden.</summary>
     public void cancelSetting()
@@ -50,7 +48,7 @@ public sealed class ToggleBtn : Behaviour
         toggle = GetComponent<Toggle>();
         if (toggle is null)
         {
-            World.Log.ErrorOnce(ref reportedToggle, $"ToggleBtn on \"{Name}\": the object has no Toggle; the switch does nothing.");
+            World.Log.ErrorOnce(this, "toggle", $"ToggleBtn on \"{Name}\": the object has no Toggle; the switch does nothing.");
         }
 
         SyncFromStore();
@@ -63,7 +61,7 @@ public sealed class ToggleBtn : Behaviour
             return;
         }
 
-        var on = toggle!.IsOn;
+        var on = toggle.IsOn;
         Show(btn1, on);
         Show(Label1, on);
         Show(btn2, !on);
@@ -89,7 +87,7 @@ public sealed class ToggleBtn : Behaviour
     {
         if (graphic.Exists())
         {
-            graphic!.Enabled = on;
+            graphic.Enabled = on;
         }
     }
 
@@ -110,7 +108,7 @@ public sealed class ToggleBtn : Behaviour
         };
         if (key is { } k && k.Exists(World.Settings))
         {
-            toggle!.IsOn = k.Read(World.Settings) == 1;
+            toggle.IsOn = k.Read(World.Settings) == 1;
         }
     }
 
@@ -118,7 +116,7 @@ public sealed class ToggleBtn : Behaviour
     {
         if (!mixlevel.Exists())
         {
-            World.Log.ErrorOnce(ref reportedMixer, $"ToggleBtn on \"{Name}\": mixlevel is not set; the switch is stored but not heard.");
+            World.Log.ErrorOnce(this, "mixer", $"ToggleBtn on \"{Name}\": mixlevel is not set; the switch is stored but not heard.");
             return null;
         }
 

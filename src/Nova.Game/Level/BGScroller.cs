@@ -13,7 +13,6 @@ public sealed class BGScroller : Behaviour
     public float tileSizeZ;
 
     private Vector3 startPosition;
-    private bool reportedTile;
 
     /// <summary>
     /// v = time × speed wrapped into [0, tile): v − ⌊v ÷ tile⌋ × tile, so a negative speed also gives an offset
@@ -46,7 +45,7 @@ public sealed class BGScroller : Behaviour
         var d = Offset(World.Time.TimeAsDouble, scrollSpeed, tileSizeZ);
         if (float.IsNaN(d))
         {
-            World.Log.ErrorOnce(ref reportedTile, $"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
+            World.Log.ErrorOnce(this, "tile", $"BGScroller: '{GameObject.Name}' needs a positive tileSizeZ and a finite scrollSpeed (has {tileSizeZ}, {scrollSpeed}); it stays where it is.");
             return;
         }
 

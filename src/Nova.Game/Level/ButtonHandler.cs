@@ -76,7 +76,7 @@ public sealed class ButtonHandler : Behaviour
         Click();
         if (playerMovement.Exists())
         {
-            playerMovement!.isUIBtn = false;
+            playerMovement.isUIBtn = false;
         }
 
         World.Time.TimeScale = 1f;
@@ -229,7 +229,7 @@ public sealed class ButtonHandler : Behaviour
     // The click plays whatever clip the source holds, which after a weapon button is that weapon's sound.
     private void Click()
     {
-        if (audioSource.Exists() && audioSource!.IsActiveAndEnabled)
+        if (audioSource.Exists() && audioSource.IsActiveAndEnabled)
         {
             audioSource.Play();
         }
@@ -257,13 +257,13 @@ public sealed class ButtonHandler : Behaviour
     // untouched and banks nothing, so pressing again cannot bank twice.
     private bool Load(int buildIndex) => World.Scenes.LoadScene(buildIndex);
 
-    private int WorldIndex() => gamecontroller.Exists() ? gamecontroller!.worldindex : World.Scenes.ActiveScene.BuildIndex;
+    private int WorldIndex() => gamecontroller.Exists() ? gamecontroller.worldindex : World.Scenes.ActiveScene.BuildIndex;
 
     private void BankCoins()
     {
         if (coinsmanager.Exists())
         {
-            SaveKeys.TotalCoins.Add(World.Settings, coinsmanager!.collectedcoins);
+            SaveKeys.TotalCoins.Add(World.Settings, coinsmanager.collectedcoins);
         }
     }
 
@@ -271,7 +271,7 @@ public sealed class ButtonHandler : Behaviour
     {
         if (gamecontroller.Exists())
         {
-            SaveKeys.ScoreTotal(gamecontroller!.worldindex).Add(World.Settings, gamecontroller.score);
+            SaveKeys.ScoreTotal(gamecontroller.worldindex).Add(World.Settings, gamecontroller.score);
         }
     }
 
@@ -279,7 +279,7 @@ public sealed class ButtonHandler : Behaviour
     {
         if (toggle.Exists())
         {
-            toggle!.cancelSetting();
+            toggle.cancelSetting();
         }
         else
         {

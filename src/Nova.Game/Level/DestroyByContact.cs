@@ -23,10 +23,6 @@ public sealed class DestroyByContact : Behaviour
 
     private GameController? gameController;
 
-    // A miss met on every contact is reported once per hazard.
-    private bool reportedController;
-    private bool reportedPlayerExplosion;
-
     protected override void Start()
     {
         gameController = World.FindWithTag("GameController")?.GetComponent<GameController>();
@@ -76,7 +72,7 @@ public sealed class DestroyByContact : Behaviour
         var controller = ship.GetComponent<PlayerController>();
         if (controller is null)
         {
-            World.Log.ErrorOnce(ref reportedController, $"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
+            World.Log.ErrorOnce(this, "controller", $"DestroyByContact: the ship '{ship.Name}' has no PlayerController; '{GameObject.Name}' cannot hurt it.");
             return;
         }
 
@@ -95,7 +91,7 @@ public sealed class DestroyByContact : Behaviour
     {
         if (InstantiateIfSet(playerExplosion, at.Transform) is null)
         {
-            World.Log.ErrorOnce(ref reportedPlayerExplosion, $"DestroyByContact: playerExplosion of '{GameObject.Name}' is not set; its big explosions are not shown.");
+            World.Log.ErrorOnce(this, "player explosion", $"DestroyByContact: playerExplosion of '{GameObject.Name}' is not set; its big explosions are not shown.");
         }
     }
 }

@@ -317,7 +317,7 @@ public sealed partial class GameController
             return;
         }
 
-        World.Instantiate(template!, position, Quaternion.Identity);
+        World.Instantiate(template, position, Quaternion.Identity);
     }
 
     // A template taken from the spawn table when its block begins, with the index it came from.

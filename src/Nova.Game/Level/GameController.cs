@@ -61,18 +61,10 @@ public sealed partial class GameController : Behaviour
     public bool missilpickup;
     private ButtonHandler? buttonhandler;
 
-    // Caches: the bars, the completion line (set on every physics step while completing), and which missing
-    // scene parts were already reported, so a per-step miss logs once rather than 50 times a second.
+    // Caches: the bars and the completion line (set on every physics step while completing).
     private Image? bar1;
     private Image? bar2;
     private string? completedText;
-    private bool reportedBar1;
-    private bool reportedBar2;
-    private bool reportedScoreText;
-    private bool reportedWavesText;
-    private bool reportedShip;
-    private bool reportedShipParts;
-    private bool reportedPattern;
 
     public bool IsGameOver => gameOver;
 
@@ -260,11 +252,11 @@ public sealed partial class GameController : Behaviour
     {
         if (scoreText.Exists())
         {
-            scoreText!.Value = score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedScoreText, "GameController: scoreText is not set; the score is not shown.");
+            World.Log.ErrorOnce(this, "score text", "GameController: scoreText is not set; the score is not shown.");
         }
     }
 
@@ -272,7 +264,7 @@ public sealed partial class GameController : Behaviour
     {
         if (pattern is null || pattern.Count == 0)
         {
-            World.Log.ErrorOnce(ref reportedPattern, "GameController: pattern is empty; there is no formation pattern to switch to.");
+            World.Log.ErrorOnce(this, "pattern", "GameController: pattern is empty; there is no formation pattern to switch to.");
             return;
         }
 
@@ -285,7 +277,7 @@ public sealed partial class GameController : Behaviour
             }
             else
             {
-                World.Log.ErrorOnce(ref reportedPattern, $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
+                World.Log.ErrorOnce(this, "pattern", $"GameController: pattern[{i}] is missing; that formation pattern is never shown.");
             }
         }
     }
@@ -311,8 +303,8 @@ public sealed partial class GameController : Behaviour
             return;
         }
 
-        FillBar(ref bar1, ref reportedBar1, Bar1Path);
-        FillBar(ref bar2, ref reportedBar2, Bar2Path);
+        FillBar(ref bar1, Bar1Path);
+        FillBar(ref bar2, Bar2Path);
     }
 
     private void pickupReset()
@@ -338,7 +330,7 @@ public sealed partial class GameController : Behaviour
         var ship = World.FindWithTag("Player");
         if (ship is null)
         {
-            World.Log.ErrorOnce(ref reportedShip, "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");
+            World.Log.ErrorOnce(this, "ship", "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");
             return;
         }
 
@@ -347,7 +339,7 @@ public sealed partial class GameController : Behaviour
         var home = ship.GetComponent<GoHome>();
         if (controller is null || movement is null || home is null)
         {
-            World.Log.ErrorOnce(ref reportedShipParts, $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
+            World.Log.ErrorOnce(this, "ship parts", $"GameController: the ship '{ship.Name}' lacks PlayerController, PlayerMovement or GoHome; it flies home with what it has.");
         }
 
         if (controller is not null)
@@ -372,30 +364,31 @@ public sealed partial class GameController : Behaviour
     {
         if (nextWavesText.Exists())
         {
-            nextWavesText!.Value = value;
+            nextWavesText.Value = value;
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedWavesText, "GameController: nextWavesText is not set; wave announcements are not shown.");
+            World.Log.ErrorOnce(this, "waves text", "GameController: nextWavesText is not set; wave announcements are not shown.");
         }
     }
 
-    // The bar is looked up again only when it is gone, so the step stays free of searches and garbage.
-    private void FillBar(ref Image? bar, ref bool reported, string path)
+    // The bar is looked up again only when it is gone, so the step stays free of searches and garbage; a
+    // missing bar is told once (under its path, as the miss comes on every physics step) until it is back.
+    private void FillBar(ref Image? bar, string path)
     {
         if (!bar.Exists())
         {
             bar = World.Find(path)?.GetComponent<Image>();
             if (bar is null)
             {
-                World.Log.ErrorOnce(ref reported, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
+                World.Log.ErrorOnce(this, path, $"GameController: there is no active image at \"{path}\"; that wave bar is not filled.");
                 return;
             }
 
-            reported = false;
+            World.Log.Forget(this, path);
         }
 
-        bar!.FillAmount = fillpoints;
+        bar.FillAmount = fillpoints;
     }
 
     // The results as both panels show them: the clock now and the share of the spawned enemies destroyed.

@@ -24,8 +24,6 @@ public sealed class CoinsManager : Behaviour
     public StateController? stateController;
 
     private bool readoutReady;
-    private bool reportedText;
-    private bool reportedState;
 
     /// <summary>Writes the count into the read-out and the level results.</summary>
     public void Updatecoins()
@@ -33,7 +31,7 @@ public sealed class CoinsManager : Behaviour
         FindParts(report: false);
         if (coinsText.Exists())
         {
-            coinsText!.Value = collectedcoins.ToString(CultureInfo.InvariantCulture);
+            coinsText.Value = collectedcoins.ToString(CultureInfo.InvariantCulture);
         }
         else
         {
@@ -42,7 +40,7 @@ public sealed class CoinsManager : Behaviour
 
         if (stateController.Exists())
         {
-            stateController!.coins = collectedcoins;
+            stateController.coins = collectedcoins;
         }
         else
         {
@@ -103,8 +101,8 @@ public sealed class CoinsManager : Behaviour
     }
 
     private void ReportNoText() =>
-        World.Log.ErrorOnce(ref reportedText, $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
+        World.Log.ErrorOnce(this, "text", $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
 
     private void ReportNoState() =>
-        World.Log.ErrorOnce(ref reportedState, $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
+        World.Log.ErrorOnce(this, "state", $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
 }

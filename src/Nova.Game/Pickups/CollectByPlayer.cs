@@ -26,11 +26,7 @@ public sealed class CollectByPlayer : Behaviour
     private AudioSource? sound;
 
     // Coins come by the dozen: a scene fault is reported once per game.
-    [ClassWide]
-    private static bool reportedBox;
-
-    [ClassWide]
-    private static bool reportedSound;
+    private static readonly Type PerGame = typeof(CollectByPlayer);
 
     protected override void Awake()
     {
@@ -49,7 +45,7 @@ public sealed class CollectByPlayer : Behaviour
         var position = Transform.Position;
         if (movetobox && coinsBox.Exists())
         {
-            Transform.Position = Vector3.Lerp(position, coinsBox!.Transform.Position, MathUtil.Clamp01(speed * dt));
+            Transform.Position = Vector3.Lerp(position, coinsBox.Transform.Position, MathUtil.Clamp01(speed * dt));
         }
         else
         {
@@ -68,17 +64,17 @@ public sealed class CollectByPlayer : Behaviour
         movetobox = true;
         if (sound.Exists())
         {
-            sound!.Play();
+            sound.Play();
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedSound, $"CollectByPlayer: coin '{GameObject.Name}' has no AudioSource; coins are collected silently.");
+            World.Log.ErrorOnce(PerGame, "sound", $"CollectByPlayer: coin '{GameObject.Name}' has no AudioSource; coins are collected silently.");
         }
     }
 
     private void FindBox(bool report)
     {
-        if (coinsBox.Exists() && coinsBox!.Name == CoinsManager.ObjectName)
+        if (coinsBox.Exists() && coinsBox.Name == CoinsManager.ObjectName)
         {
             return;
         }
@@ -86,7 +82,7 @@ public sealed class CollectByPlayer : Behaviour
         coinsBox = World.Find(CoinsManager.ObjectName) ?? (coinsBox.Exists() ? coinsBox : null);
         if (coinsBox is null && report)
         {
-            World.Log.ErrorOnce(ref reportedBox, $"CollectByPlayer: no object \"{CoinsManager.ObjectName}\"; touched coins do not fly to a coin box.");
+            World.Log.ErrorOnce(PerGame, "box", $"CollectByPlayer: no object \"{CoinsManager.ObjectName}\"; touched coins do not fly to a coin box.");
         }
     }
 }

@@ -23,9 +23,6 @@ public sealed class Magnetic : Behaviour
     /// <summary>The coins found this frame; reused from frame to frame.</summary>
     public List<GameObject> currentCoins = new();
 
-    private bool reportedPlayer;
-    private bool reportedInfo;
-
     protected override void Awake() => FindPlayer(report: false);
 
     protected override void Start()
@@ -46,7 +43,7 @@ public sealed class Magnetic : Behaviour
         }
 
         World.FindGameObjectsWithTag(CoinsManager.CoinTag, currentCoins);
-        var ship = player!.Transform.Position;
+        var ship = player.Transform.Position;
         var step = Pull * World.Time.DeltaTime;
         for (var n = 0; n < currentCoins.Count; n++)
         {
@@ -67,7 +64,7 @@ public sealed class Magnetic : Behaviour
         {
             if (report)
             {
-                World.Log.ErrorOnce(ref reportedPlayer, $"Magnetic on '{GameObject.Name}': no active object tagged \"{StockPickup.PlayerTag}\"; the magnet pulls nothing.");
+                World.Log.ErrorOnce(this, "player", $"Magnetic on '{GameObject.Name}': no active object tagged \"{StockPickup.PlayerTag}\"; the magnet pulls nothing.");
             }
 
             return;
@@ -76,7 +73,7 @@ public sealed class Magnetic : Behaviour
         var info = player.GetComponent<SpaceshipInfo>();
         if (info is null)
         {
-            World.Log.ErrorOnce(ref reportedInfo, $"Magnetic: '{player.Name}' has no SpaceshipInfo; the magnet radius stays {MangetPower}.");
+            World.Log.ErrorOnce(this, "info", $"Magnetic: '{player.Name}' has no SpaceshipInfo; the magnet radius stays {MangetPower}.");
             return;
         }
 

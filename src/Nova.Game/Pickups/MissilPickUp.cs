@@ -9,13 +9,6 @@ public sealed class MissilPickUp : Behaviour
 {
     private AudioSource? sound;
 
-    // Pickups are dropped again and again: a faulty template is reported once per game.
-    [ClassWide]
-    private static bool reportedSound;
-
-    [ClassWide]
-    private static bool reportedShip;
-
     /// <summary>Removes the pickup; asked for by the pickup itself 0.5 s after each collection.</summary>
     public void desto() => Destroy(GameObject);
 
@@ -23,7 +16,7 @@ public sealed class MissilPickUp : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var ship = StockPickup.Collect(this, sound, other, ref reportedSound, ref reportedShip);
+        var ship = StockPickup.Collect(this, sound, other);
         if (ship is not null)
         {
             // No upper limit.

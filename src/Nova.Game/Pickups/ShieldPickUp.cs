@@ -16,10 +16,6 @@ public sealed class ShieldPickUp : Behaviour
     public GameObject? shield;
 
     private bool taken;
-    private bool reportedShield;
-
-    [ClassWide]
-    private static bool reportedInfo;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,7 +29,7 @@ public sealed class ShieldPickUp : Behaviour
         if (child is null)
         {
             // Left in play: nothing is taken from a ship that cannot use it.
-            World.Log.ErrorOnce(ref reportedShield, $"ShieldPickUp: '{ship.Name}' has no child \"{ShieldChild}\"; the pickup '{GameObject.Name}' is not collected.");
+            World.Log.ErrorOnce(this, "shield", $"ShieldPickUp: '{ship.Name}' has no child \"{ShieldChild}\"; the pickup '{GameObject.Name}' is not collected.");
             return;
         }
 
@@ -43,13 +39,14 @@ public sealed class ShieldPickUp : Behaviour
         shield.SetActive(true);
         var guard = shield.GetComponent<Shield>();
         var info = ship.GetComponentInParent<SpaceshipInfo>();
-        if (guard is null || info is null)
+        // Shields are dropped again and again: either fault is reported once per game, and only the first one.
+        if (guard is null)
         {
-            World.Log.ErrorOnce(
-                ref reportedInfo,
-                guard is null
-                    ? $"ShieldPickUp: '{ship.Name}/{ShieldChild}' has no Shield component; its time is not set."
-                    : $"ShieldPickUp: '{ship.Name}' has no SpaceshipInfo; the shield keeps the time it had.");
+            World.Log.ErrorOnce(typeof(ShieldPickUp), "shield time", $"ShieldPickUp: '{ship.Name}/{ShieldChild}' has no Shield component; its time is not set.");
+        }
+        else if (info is null)
+        {
+            World.Log.ErrorOnce(typeof(ShieldPickUp), "shield time", $"ShieldPickUp: '{ship.Name}' has no SpaceshipInfo; the shield keeps the time it had.");
         }
         else
         {

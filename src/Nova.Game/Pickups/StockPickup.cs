@@ -18,8 +18,10 @@ internal static class StockPickup
     /// The ship's controller when <paramref name="other"/> is the ship; the pickup's sound is then playing and its
     /// removal asked for. Null (and nothing done) for anything else, or for a ship without a controller.
     /// </summary>
-    public static PlayerController? Collect(Behaviour pickup, AudioSource? sound, Collider other, ref bool reportedSound, ref bool reportedShip)
+    public static PlayerController? Collect(Behaviour pickup, AudioSource? sound, Collider other)
     {
+        // Pickups are dropped again and again: a faulty template is reported once per game and pickup type.
+        var kind = pickup.GetType();
         if (!other.CompareTag(PlayerTag))
         {
             return null;
@@ -29,17 +31,17 @@ internal static class StockPickup
         if (ship is null)
         {
             // Left in play: a ship that can take it may still come by.
-            pickup.World.Log.ErrorOnce(ref reportedShip, $"{pickup.GetType().Name}: '{other.GameObject.Name}' is tagged \"{PlayerTag}\" but has no PlayerController; the pickup '{pickup.GameObject.Name}' is not collected.");
+            pickup.World.Log.ErrorOnce(kind, "ship", $"{kind.Name}: '{other.GameObject.Name}' is tagged \"{PlayerTag}\" but has no PlayerController; the pickup '{pickup.GameObject.Name}' is not collected.");
             return null;
         }
 
         if (sound.Exists())
         {
-            sound!.Play();
+            sound.Play();
         }
         else
         {
-            pickup.World.Log.ErrorOnce(ref reportedSound, $"{pickup.GetType().Name}: '{pickup.GameObject.Name}' has no AudioSource; it is collected silently.");
+            pickup.World.Log.ErrorOnce(kind, "sound", $"{kind.Name}: '{pickup.GameObject.Name}' has no AudioSource; it is collected silently.");
         }
 
         pickup.Invoke(RemoveOperation, RemoveDelay);

@@ -31,10 +31,6 @@ public sealed class Upgrades : Behaviour
 
     // The pickup taken last: a second collider of the ship touching it in the same step takes nothing more.
     private GameObject? consumed;
-    private bool reportedHandler;
-    private bool reportedClip;
-    private bool reportedController;
-    private bool reportedBolt;
 
     protected override void Awake()
     {
@@ -57,14 +53,14 @@ public sealed class Upgrades : Behaviour
             if (playerController is null)
             {
                 // The pickup stays: nothing is spent on a ship that cannot take it.
-                World.Log.ErrorOnce(ref reportedController, $"Upgrades: '{GameObject.Name}' has no PlayerController; weapon upgrades do nothing.");
+                World.Log.ErrorOnce(this, "controller", $"Upgrades: '{GameObject.Name}' has no PlayerController; weapon upgrades do nothing.");
                 return;
             }
         }
 
         consumed = pickup;
         PlaySound();
-        Upgrade(playerController!);
+        Upgrade(playerController);
         Destroy(pickup);
     }
 
@@ -82,7 +78,7 @@ public sealed class Upgrades : Behaviour
                 }
                 else
                 {
-                    World.Log.ErrorOnce(ref reportedBolt, $"Upgrades: '{GameObject.Name}' Bolts[{i}] is missing; that upgrade keeps the current bolt.");
+                    World.Log.ErrorOnce(this, "bolt", $"Upgrades: '{GameObject.Name}' Bolts[{i}] is missing; that upgrade keeps the current bolt.");
                 }
 
                 i += 1;
@@ -104,13 +100,13 @@ public sealed class Upgrades : Behaviour
         var source = World.Find(HandlerName)?.GetComponent<AudioSource>();
         if (source is null)
         {
-            World.Log.ErrorOnce(ref reportedHandler, $"Upgrades: no object \"{HandlerName}\" with an AudioSource; weapon upgrades are silent.");
+            World.Log.ErrorOnce(this, "handler", $"Upgrades: no object \"{HandlerName}\" with an AudioSource; weapon upgrades are silent.");
             return;
         }
 
         if (WeaponUpgradesound is null)
         {
-            World.Log.ErrorOnce(ref reportedClip, $"Upgrades: '{GameObject.Name}' has no WeaponUpgradesound; weapon upgrades are silent.");
+            World.Log.ErrorOnce(this, "clip", $"Upgrades: '{GameObject.Name}' has no WeaponUpgradesound; weapon upgrades are silent.");
             return;
         }
 

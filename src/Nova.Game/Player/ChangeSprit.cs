@@ -21,8 +21,6 @@ public sealed class ChangeSprit : Behaviour
     private static readonly Vector3 Shrunk = new(0.85f, 0.85f, 0.85f);
 
     private Image? icon;
-    private bool reportedIcon;
-    private bool reportedController;
 
     public void Healthchecking(float health)
     {
@@ -38,7 +36,7 @@ public sealed class ChangeSprit : Behaviour
     {
         // A fixed blend per frame, as the original did: the pulse speed follows the frame rate.
         Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, temp ? Grown : Shrunk, 0.02f);
-        health = LessHealthBlip.ReadHealth(World, health, ref reportedController, nameof(ChangeSprit));
+        health = LessHealthBlip.ReadHealth(this, health, nameof(ChangeSprit));
         Healthchecking(health);
         var image = Icon();
         if (health <= LowHealth)
@@ -78,7 +76,7 @@ public sealed class ChangeSprit : Behaviour
             icon = GetComponent<Image>();
             if (icon is null)
             {
-                World.Log.ErrorOnce(ref reportedIcon, $"ChangeSprit on \"{Name}\": the object has no Image to show the health icon on.");
+                World.Log.ErrorOnce(this, "icon", $"ChangeSprit on \"{Name}\": the object has no Image to show the health icon on.");
             }
         }
 

@@ -32,9 +32,6 @@ public sealed class LaserBeam : Behaviour
 
     private readonly List<RaycastHit> hits = new();
     private LineRenderer? line;
-    private bool reportedLine;
-    private bool reportedSound;
-    private bool reportedLength;
 
     protected override void Awake()
     {
@@ -49,7 +46,7 @@ public sealed class LaserBeam : Behaviour
     {
         if (line.Exists())
         {
-            line!.StartWidth = laserWidth;
+            line.StartWidth = laserWidth;
             line.EndWidth = laserWidth;
         }
 
@@ -68,7 +65,7 @@ public sealed class LaserBeam : Behaviour
             length = (int)MathF.Round(hit.Distance, MidpointRounding.ToEven) + 2;
             if (endEffect.Exists())
             {
-                endEffect!.Transform.Position = hit.Point;
+                endEffect.Transform.Position = hit.Point;
                 if (!endEffect.IsPlaying)
                 {
                     endEffect.Play();
@@ -77,7 +74,7 @@ public sealed class LaserBeam : Behaviour
         }
         else
         {
-            if (endEffect.Exists() && endEffect!.IsPlaying)
+            if (endEffect.Exists() && endEffect.IsPlaying)
             {
                 endEffect.Stop();
             }
@@ -105,7 +102,7 @@ public sealed class LaserBeam : Behaviour
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedLine, $"LaserBeam: '{GameObject.Name}' has no LineRenderer; the beam is not drawn.");
+            World.Log.ErrorOnce(this, "line", $"LaserBeam: '{GameObject.Name}' has no LineRenderer; the beam is not drawn.");
         }
 
         var random = World.Random;
@@ -129,11 +126,11 @@ public sealed class LaserBeam : Behaviour
         {
             if (audio.Exists() && mySound is not null)
             {
-                audio!.PlayOneShot(mySound, HumVolume);
+                audio.PlayOneShot(mySound, HumVolume);
             }
             else
             {
-                World.Log.ErrorOnce(ref reportedSound, $"LaserBeam: '{GameObject.Name}' lacks its audio source or mySound; the beam is silent.");
+                World.Log.ErrorOnce(this, "sound", $"LaserBeam: '{GameObject.Name}' lacks its audio source or mySound; the beam is silent.");
             }
 
             yield return HumWait;
@@ -170,7 +167,7 @@ public sealed class LaserBeam : Behaviour
             return maxLength;
         }
 
-        World.Log.ErrorOnce(ref reportedLength, $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
+        World.Log.ErrorOnce(this, "length", $"LaserBeam: maxLength {maxLength} is not a usable length; the beam is not drawn.");
         return 0f;
     }
 

@@ -12,8 +12,6 @@ public sealed class LaserFire : Behaviour
     public GameObject? end;
     public LineRenderer? line;
 
-    private bool reportedEnds;
-
     protected override void Start()
     {
         line = GetComponent<LineRenderer>();
@@ -42,11 +40,11 @@ public sealed class LaserFire : Behaviour
 
         if (!start.Exists() || !end.Exists())
         {
-            World.Log.ErrorOnce(ref reportedEnds, $"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
+            World.Log.ErrorOnce(this, "ends", $"LaserFire: '{GameObject.Name}' lacks its start or end object; the laser line stays where it was.");
             return;
         }
 
-        line!.SetPosition(0, start!.Transform.Position);
-        line.SetPosition(1, end!.Transform.Position);
+        line.SetPosition(0, start.Transform.Position);
+        line.SetPosition(1, end.Transform.Position);
     }
 }

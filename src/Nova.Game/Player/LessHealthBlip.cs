@@ -12,15 +12,14 @@ public sealed class LessHealthBlip : Behaviour
     public bool temp;
 
     private Image? flash;
-    private bool reportedImage;
-    private bool reportedController;
 
     /// <summary>
     /// The ship's health, or the last one read when there is no ship (after game over the warning keeps
     /// going). Only a ship without a controller is a scene fault worth a line.
     /// </summary>
-    internal static float ReadHealth(World world, float last, ref bool reported, string owner)
+    internal static float ReadHealth(Behaviour reader, float last, string owner)
     {
+        var world = reader.World;
         var player = world.FindWithTag("Player");
         if (player is null)
         {
@@ -30,7 +29,7 @@ public sealed class LessHealthBlip : Behaviour
         var controller = player.GetComponent<PlayerController>();
         if (controller is null)
         {
-            world.Log.ErrorOnce(ref reported, $"{owner}: \"{player.Name}\" is tagged \"Player\" but has no PlayerController; the health warning keeps its last value.");
+            world.Log.ErrorOnce(reader, "controller", $"{owner}: \"{player.Name}\" is tagged \"Player\" but has no PlayerController; the health warning keeps its last value.");
             return last;
         }
 
@@ -41,7 +40,7 @@ public sealed class LessHealthBlip : Behaviour
 
     protected override void Update()
     {
-        health = ReadHealth(World, health, ref reportedController, nameof(LessHealthBlip));
+        health = ReadHealth(this, health, nameof(LessHealthBlip));
         if (health <= ChangeSprit.LowHealth)
         {
             // Rising is allowed up to 0.3, but the turn comes at the first step reaching 0.2.
@@ -77,11 +76,11 @@ public sealed class LessHealthBlip : Behaviour
             flash = GetComponent<Image>();
             if (flash is null)
             {
-                World.Log.ErrorOnce(ref reportedImage, $"LessHealthBlip on \"{Name}\": the object has no Image to flash.");
+                World.Log.ErrorOnce(this, "image", $"LessHealthBlip on \"{Name}\": the object has no Image to flash.");
                 return;
             }
         }
 
-        flash!.Color = colour;
+        flash.Color = colour;
     }
 }

@@ -54,9 +54,6 @@ public sealed class PlayerController : Behaviour
     // The read-out is re-formatted only when the number changes, so the frame makes no garbage.
     private int shownHealth = int.MinValue;
     private string shownHealthText = string.Empty;
-    private bool reportedShot;
-    private bool reportedLaser;
-    private bool reportedBody;
 
     /// <summary>Health as a whole percentage of the full health, halves going to the even neighbour.</summary>
     public int HealthPercent
@@ -89,7 +86,7 @@ public sealed class PlayerController : Behaviour
 
         noOfMissils -= 1;
         Play(sound, nameof(fireRocket));
-        Instantiate(PlayerMissil!, Transform.Position, Quaternion.Identity);
+        Instantiate(PlayerMissil, Transform.Position, Quaternion.Identity);
     }
 
     public void Reheal(AudioSource? sound)
@@ -185,14 +182,14 @@ public sealed class PlayerController : Behaviour
             body = GetComponent<Rigidbody>();
             if (body is null)
             {
-                World.Log.ErrorOnce(ref reportedBody, $"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
+                World.Log.ErrorOnce(this, "body", $"PlayerController: '{GameObject.Name}' has no Rigidbody; the keyboard cannot steer it.");
                 return;
             }
         }
 
         var input = World.Input;
         var move = new Vector3(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical"));
-        body!.Velocity = move * speed;
+        body.Velocity = move * speed;
         var p = body.Position;
         body.Position = new Vector3(
             MathUtil.Clamp(p.X, boundary.xMin, boundary.xMax),
@@ -219,7 +216,7 @@ public sealed class PlayerController : Behaviour
             shownHealthText = percent.ToString(CultureInfo.InvariantCulture);
         }
 
-        playerHealthText!.Value = shownHealthText;
+        playerHealthText.Value = shownHealthText;
     }
 
     private void Volley()
@@ -242,7 +239,7 @@ public sealed class PlayerController : Behaviour
 
             if (InstantiateIfSet(shot, point.Transform) is null)
             {
-                World.Log.ErrorOnce(ref reportedShot, $"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
+                World.Log.ErrorOnce(this, "shot", $"PlayerController: '{GameObject.Name}' has no shot template; its cannons do not fire.");
                 return;
             }
         }
@@ -255,7 +252,7 @@ public sealed class PlayerController : Behaviour
             laser = Transform.Find(LaserChild)?.GameObject;
             if (laser is null)
             {
-                World.Log.ErrorOnce(ref reportedLaser, $"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
+                World.Log.ErrorOnce(this, "laser", $"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
             }
         }
 
@@ -266,7 +263,7 @@ public sealed class PlayerController : Behaviour
     {
         if (sound.Exists())
         {
-            sound!.Play();
+            sound.Play();
         }
         else
         {

@@ -57,7 +57,6 @@ public sealed class PlayerMovement : Behaviour
     private CanvasPart<Graphic>? laserIcon;
     private CanvasPart<Graphic>? laserCount;
     private CanvasPart<Graphic>? screenBrightness;
-    private bool reportedCamera;
 
     protected override void Awake()
     {
@@ -226,7 +225,7 @@ public sealed class PlayerMovement : Behaviour
         var camera = World.Rendering.MainCamera;
         if (camera is null)
         {
-            World.Log.ErrorOnce(ref reportedCamera, "PlayerMovement: there is no main camera; the ship cannot follow the finger.");
+            World.Log.ErrorOnce(this, "camera", "PlayerMovement: there is no main camera; the ship cannot follow the finger.");
 
             point = default;
             return false;
@@ -256,8 +255,6 @@ public sealed class PlayerMovement : Behaviour
         private readonly string? rest;
         private GameObject? found;
         private T? graphic;
-        private bool reportedMissing;
-        private bool reportedGraphic;
 
         public CanvasPart(string owner, string path)
         {
@@ -282,7 +279,7 @@ public sealed class PlayerMovement : Behaviour
             found = FindPath(world, root, rest);
             if (found is null && report)
             {
-                world.Log.ErrorOnce(ref reportedMissing, $"{owner}: there is no \"{Path}\" in the scene; it is left out.");
+                world.Log.ErrorOnce(this, "missing", $"{owner}: there is no \"{Path}\" in the scene; it is left out.");
             }
 
             return found;
@@ -302,7 +299,7 @@ public sealed class PlayerMovement : Behaviour
                 graphic = go.GetComponent<T>();
                 if (graphic is null && report)
                 {
-                    world.Log.ErrorOnce(ref reportedGraphic, $"{owner}: \"{Path}\" has no {typeof(T).Name}; it is left out.");
+                    world.Log.ErrorOnce(this, "graphic", $"{owner}: \"{Path}\" has no {typeof(T).Name}; it is left out.");
                 }
             }
 

@@ -14,7 +14,6 @@ public sealed class Shield : Behaviour
     public GameObject? shieldExplose;
 
     private AudioSource? sound;
-    private bool reportedSound;
 
     protected override void Awake() => sound = GetComponent<AudioSource>();
 
@@ -22,11 +21,11 @@ public sealed class Shield : Behaviour
     {
         if (sound.Exists())
         {
-            sound!.Play();
+            sound.Play();
         }
         else
         {
-            World.Log.ErrorOnce(ref reportedSound, $"Shield: '{GameObject.Name}' has no AudioSource; the shield is silent.");
+            World.Log.ErrorOnce(this, "sound", $"Shield: '{GameObject.Name}' has no AudioSource; the shield is silent.");
         }
     }
 

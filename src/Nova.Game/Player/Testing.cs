@@ -23,8 +23,6 @@ public sealed class Testing : Behaviour
     public Transform? laserBtnPosition;
 
     private RectTransform? rect;
-    private bool reportedCamera;
-    private bool reportedRect;
 
     protected override void Start()
     {
@@ -59,7 +57,7 @@ public sealed class Testing : Behaviour
         var camera = World.Rendering.MainCamera;
         if (camera is null)
         {
-            World.Log.ErrorOnce(ref reportedCamera, $"Testing on \"{Name}\": there is no main camera; the button cannot follow the ship.");
+            World.Log.ErrorOnce(this, "camera", $"Testing on \"{Name}\": there is no main camera; the button cannot follow the ship.");
             return;
         }
 
@@ -74,7 +72,7 @@ public sealed class Testing : Behaviour
         var canvas = Canvas.RootOf(GameObject);
         if (rect is null || canvas is null)
         {
-            World.Log.ErrorOnce(ref reportedRect, $"Testing on \"{Name}\": the button has no RectTransform inside a Canvas; it cannot be placed.");
+            World.Log.ErrorOnce(this, "rect", $"Testing on \"{Name}\": the button has no RectTransform inside a Canvas; it cannot be placed.");
             return;
         }
 

@@ -21,8 +21,6 @@ public sealed class Turret : Behaviour
     public List<GameObject> BigbossList = new();
     public GameController? gameController;
 
-    private bool reportedHealth;
-
     protected override void Start()
     {
         SelectedTarget = null;
@@ -50,7 +48,7 @@ public sealed class Turret : Behaviour
 
         if (SelectedTarget.Exists())
         {
-            Transform.LookAt(SelectedTarget!.Transform);
+            Transform.LookAt(SelectedTarget.Transform);
         }
 
         Transform.Position += Transform.Forward * (speed * World.Time.DeltaTime);
@@ -86,7 +84,7 @@ public sealed class Turret : Behaviour
         var h = o.GetComponent<enemyHealthController>();
         if (h is null)
         {
-            World.Log.ErrorOnce(ref reportedHealth, $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
+            World.Log.ErrorOnce(this, "health", $"Turret: the boss '{o.Name}' has no enemyHealthController; the missile cannot hurt it.");
             return;
         }
 
@@ -100,7 +98,7 @@ public sealed class Turret : Behaviour
         {
             if (gameController.Exists())
             {
-                gameController!.AddScore(h.score);
+                gameController.AddScore(h.score);
             }
 
             Destroy(o);

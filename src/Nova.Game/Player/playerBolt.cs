@@ -27,20 +27,7 @@ public sealed class playerBolt : Behaviour
     public GameController? gameController;
 
     // Bolts are spawned several times a second: a scene fault is reported once per game, not once per bolt.
-    [ClassWide]
-    private static bool reportedDirector;
-
-    [ClassWide]
-    private static bool reportedState;
-
-    [ClassWide]
-    private static bool reportedHealth;
-
-    [ClassWide]
-    private static bool reportedStar;
-
-    [ClassWide]
-    private static bool reportedPickUp;
+    private static readonly Type PerGame = typeof(playerBolt);
 
     // Physics step in which this bolt spent itself; it is gone at the end of the frame, and a frame may run
     // another step before that, which must not let it hit a second time.
@@ -51,13 +38,13 @@ public sealed class playerBolt : Behaviour
         stateController = World.Find("StateController")?.GetComponent<StateController>();
         if (stateController is null)
         {
-            World.Log.ErrorOnce(ref reportedState, "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
+            World.Log.ErrorOnce(PerGame, "state", "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
         }
 
         gameController = World.Find("GameController")?.GetComponent<GameController>();
         if (gameController is null)
         {
-            World.Log.ErrorOnce(ref reportedDirector, "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
+            World.Log.ErrorOnce(PerGame, "director", "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
         }
     }
 
@@ -80,7 +67,7 @@ public sealed class playerBolt : Behaviour
         var h = e.GetComponent<enemyHealthController>();
         if (h is null)
         {
-            World.Log.ErrorOnce(ref reportedHealth, $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
+            World.Log.ErrorOnce(PerGame, "health", $"playerBolt: '{e.Name}' (tagged \"{e.Tag}\") has no enemyHealthController; it cannot be hurt.");
             return;
         }
 
@@ -108,7 +95,7 @@ public sealed class playerBolt : Behaviour
         Destroy(e);
         if (InstantiateIfSet(star1, at) is null)
         {
-            World.Log.ErrorOnce(ref reportedStar, "playerBolt: star1 is not set; kills leave no star.");
+            World.Log.ErrorOnce(PerGame, "star", "playerBolt: star1 is not set; kills leave no star.");
         }
 
         if (!e.CompareTag("EnemyRocket"))
@@ -120,7 +107,7 @@ public sealed class playerBolt : Behaviour
 
             if (stateController.Exists())
             {
-                stateController!.destoryedEnemies += 1;
+                stateController.destoryedEnemies += 1;
                 stateController.score += h.score;
             }
         }
@@ -159,12 +146,12 @@ public sealed class playerBolt : Behaviour
         var pickUp = PickUps is not null && index < PickUps.Count ? PickUps[index] : null;
         if (!pickUp.Exists())
         {
-            World.Log.ErrorOnce(ref reportedPickUp, $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
+            World.Log.ErrorOnce(PerGame, "pick up", $"playerBolt: PickUps[{index}] is not set; that drop is lost.");
             return;
         }
 
         // The enemy's place, but the bolt's heading.
-        Instantiate(pickUp!, at.Position, Transform.Rotation);
+        Instantiate(pickUp, at.Position, Transform.Rotation);
     }
 
     private void BossKilled(GameController? director, Transform at)

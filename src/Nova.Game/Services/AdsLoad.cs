@@ -20,6 +20,6 @@ public sealed class AdsLoad : Behaviour
             return;
         }
 
-        Admob!.RequestInterstitial();
+        Admob.RequestInterstitial();
     }
 }

@@ -19,7 +19,7 @@ public sealed class Adview : Behaviour
     {
         if (admobs.Exists())
         {
-            admobs!.ShowAds();
+            admobs.ShowAds();
         }
         else
         {
@@ -31,7 +31,7 @@ public sealed class Adview : Behaviour
         {
             if (review.Exists())
             {
-                review!.SetActive(true);
+                review.SetActive(true);
             }
             else
             {

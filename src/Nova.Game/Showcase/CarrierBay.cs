@@ -89,12 +89,12 @@ public sealed class CarrierBay : Behaviour
         rightDoorLocalEulers.Y += degrees;
         if (BayDoorLeftTransform.Exists())
         {
-            BayDoorLeftTransform!.LocalRotation = Quat.Euler(leftDoorLocalEulers);
+            BayDoorLeftTransform.LocalRotation = Quat.Euler(leftDoorLocalEulers);
         }
 
         if (BayDoorRightTransform.Exists())
         {
-            BayDoorRightTransform!.LocalRotation = Quat.Euler(rightDoorLocalEulers);
+            BayDoorRightTransform.LocalRotation = Quat.Euler(rightDoorLocalEulers);
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class KVRMoveObject : Behaviour
             return;
         }
 
-        var step = myTransform!.Forward * (MoveSpeed * World.Time.DeltaTime);
+        var step = myTransform.Forward * (MoveSpeed * World.Time.DeltaTime);
         if (MoveObjectForward)
         {
             myTransform.Position += step;

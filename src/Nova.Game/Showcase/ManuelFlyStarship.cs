@@ -19,7 +19,7 @@ public sealed class ManuelFlyStarship : Behaviour
             return;
         }
 
-        var t = myTransform!;
+        var t = myTransform;
         var dt = World.Time.DeltaTime;
         var degrees = 2f * RotationSpeed * dt;
         var input = World.Input;

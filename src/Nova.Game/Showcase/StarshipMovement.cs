@@ -120,7 +120,7 @@ public sealed class StarshipMovement : Behaviour
             erraticChangeTimer = 0f;
         }
 
-        var model = LocalRotationEulers!;
+        var model = LocalRotationEulers;
         zRotation += erraticLeft ? erraticRotationAddSpeed * dt : -erraticRotationAddSpeed * dt;
         currentLocRotationEulers = new Vector3(0f, 0f, zRotation);
         model.LocalRotation = Quat.Slerp(model.LocalRotation, Quat.Euler(currentLocRotationEulers), erraticRotationSpeed * dt);
@@ -136,7 +136,7 @@ public sealed class StarshipMovement : Behaviour
     {
         if (axis is { } direction && myTransform.Exists())
         {
-            myTransform!.Position += direction * (speed * World.Time.DeltaTime);
+            myTransform.Position += direction * (speed * World.Time.DeltaTime);
         }
     }
 }

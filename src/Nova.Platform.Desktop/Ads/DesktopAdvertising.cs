@@ -30,7 +30,6 @@ public sealed class DesktopAdvertising : IAdvertising
     private World? _world;
     private AdCardScreen? _screen;
     private AdCard? _card;
-    private bool _reportedNoScreen;
 
     public DesktopAdvertising(Log log, MainThreadQueue queue, DesktopAdvertisingOptions? options = null)
     {
@@ -155,7 +154,7 @@ public sealed class DesktopAdvertising : IAdvertising
         var screen = EnsureScreen();
         if (screen is null)
         {
-            Log.ErrorOnce(ref _reportedNoScreen, "Ads: there is no screen to show ads on; a shown ad closes at once");
+            Log.ErrorOnce(this, "no screen", "Ads: there is no screen to show ads on; a shown ad closes at once");
             card.PayReward();
             card.Close();
             return;

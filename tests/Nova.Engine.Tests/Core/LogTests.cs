@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nova.Engine.Core;
 
 namespace Nova.Engine.Tests.Core;
@@ -26,33 +27,44 @@ public class LogTests
     }
 
     [Fact]
-    public void An_error_once_is_written_the_first_time_only_and_each_flag_counts_for_itself()
+    public void An_error_once_is_written_the_first_time_for_its_owner_and_key_only()
     {
         var log = new Log();
-        var reportedBar = false;
-        log.ErrorOnce(ref reportedBar, "no bar");
-        log.ErrorOnce(ref reportedBar, "no bar");
-        log.ErrorOnce(ref reportedBar, "still no bar");
+        var ship = new object();
+        var camera = new object();
+        log.ErrorOnce(ship, "body", "no body");
+        log.ErrorOnce(ship, "body", "no body");
+        log.ErrorOnce(ship, "body", "still no body");
+        Assert.Equal(new LogLine("no body", true), Assert.Single(log.Lines));
 
-        Assert.True(reportedBar);
-        Assert.Equal(new LogLine("no bar", true), Assert.Single(log.Lines));
-
-        var reportedCamera = false;
-        log.ErrorOnce(ref reportedCamera, "no camera");
-        Assert.Equal(new LogLine("no camera", true), log.Lines[^1]);
-        Assert.Equal(2, log.Lines.Count);
-
-        // A flag already set (by an earlier report elsewhere) keeps the line out.
-        var reportedShip = true;
-        log.ErrorOnce(ref reportedShip, "no ship");
-        Assert.False(log.Contains("no ship"));
+        // Another key of the same owner, the same key of another owner, and a type as owner count apart.
+        log.ErrorOnce(ship, "sound", "no sound");
+        log.ErrorOnce(camera, "body", "camera: no body");
+        log.ErrorOnce(typeof(LogTests), "body", "once per game: no body");
+        log.ErrorOnce(typeof(LogTests), "body", "once per game: no body again");
+        Assert.Equal(
+            new[] { "no body", "no sound", "camera: no body", "once per game: no body" },
+            log.Lines.Select(l => l.Text));
     }
 
     [Fact]
-    public void A_built_error_once_line_is_formatted_the_first_time_and_its_parts_are_not_even_read_after()
+    public void A_new_world_reports_a_fault_again_that_the_last_one_told()
+    {
+        using var first = new World();
+        using var second = new World();
+        first.Log.ErrorOnce(typeof(LogTests), "ship", "no ship");
+        first.Log.ErrorOnce(typeof(LogTests), "ship", "no ship");
+        second.Log.ErrorOnce(typeof(LogTests), "ship", "no ship");
+
+        Assert.Single(first.Log.Lines, l => l.Text == "no ship");
+        Assert.Single(second.Log.Lines, l => l.Text == "no ship");
+    }
+
+    [Fact]
+    public void A_built_line_is_formatted_the_first_time_and_its_holes_are_not_even_read_after()
     {
         var log = new Log();
-        var reported = false;
+        var owner = new object();
         var reads = 0;
         string Name()
         {
@@ -62,11 +74,66 @@ public class LogTests
 
         for (var i = 0; i < 3; i++)
         {
-            log.ErrorOnce(ref reported, $"'{Name()}' has no body at step {i}");
+            log.ErrorOnce(owner, "body", $"'{Name()}' has no body at step {i}");
+            log.InfoOnce(owner, "note", $"'{Name()}' noted at step {i}");
         }
 
-        Assert.Equal(new LogLine("'Ship' has no body at step 0", true), Assert.Single(log.Lines));
-        Assert.Equal(1, reads);
-        Assert.True(reported);
+        Assert.Equal(
+            new[] { new LogLine("'Ship' has no body at step 0", true), new LogLine("'Ship' noted at step 0", false) },
+            log.Lines);
+        Assert.Equal(2, reads);
+    }
+
+    [Fact]
+    public void A_told_fault_costs_no_allocation_when_met_again()
+    {
+        var log = new Log();
+        var owner = new object();
+        var step = 0;
+        log.ErrorOnce(owner, "body", $"no body at step {step}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (step = 1; step < 1000; step++)
+        {
+            log.ErrorOnce(owner, "body", $"no body at step {step}");
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_forgotten_fault_is_told_again_when_it_comes_back()
+    {
+        var log = new Log();
+        var owner = new object();
+        log.ErrorOnce(owner, "bar", "no bar");
+        log.Forget(owner, "bar");
+        log.Forget(owner, "never told");
+        log.ErrorOnce(owner, "bar", "no bar");
+        log.ErrorOnce(owner, "bar", "no bar");
+
+        Assert.Equal(2, log.Lines.Count(l => l.Text == "no bar"));
+    }
+
+    [Fact]
+    public void An_owner_that_told_a_fault_is_not_kept_alive_by_the_log()
+    {
+        var log = new Log();
+        var gone = TellAndDrop(log);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.True(log.Contains("no body"));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference TellAndDrop(Log log)
+    {
+        var owner = new object();
+        log.ErrorOnce(owner, "body", "no body");
+        return new WeakReference(owner);
     }
 }

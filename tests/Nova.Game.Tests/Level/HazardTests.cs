@@ -103,7 +103,7 @@ public class HazardTests
 
         Assert.Equal(startHealth - 10f, f.Controller.playerHealth);
         Assert.Equal(shipExplosions, HazardKit.Copies(f.World, HazardKit.PlayerExplosion).Count);
-        Assert.Equal(shipExplosions == 0, f.Ship!.Exists());
+        Assert.Equal(shipExplosions == 0, f.Ship.Exists());
         Assert.Equal(shipExplosions > 0, f.Director.IsGameOver);
         Assert.Equal(20, f.Director.score);
     }
@@ -161,7 +161,7 @@ public class HazardTests
 
         Assert.Single(f.World.Log.Lines, l => l.IsError && l.Text.Contains("playerExplosion"));
         Assert.False(hazard.GameObject.Exists());
-        Assert.False(f.Ship!.Exists());
+        Assert.False(f.Ship.Exists());
         Assert.True(f.Director.IsGameOver);
     }
 

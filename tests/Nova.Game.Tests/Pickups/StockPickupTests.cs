@@ -68,6 +68,37 @@ public class StockPickupTests
         Assert.Equal(Expected(kind, 2), Stock(f));
     }
 
+    [Fact]
+    public void A_silent_pickup_is_reported_once_per_game_and_kind_and_again_in_the_next_game()
+    {
+        for (var game = 0; game < 2; game++)
+        {
+            var f = new PickupFixture();
+            var taken = new Behaviour[] { Silent<HealthPickup>(f, 3f), Silent<HealthPickup>(f, 9f), Silent<MissilPickUp>(f, 15f) };
+            foreach (var pickup in taken)
+            {
+                f.MoveShip(pickup.Transform.Position);
+                f.Step();
+            }
+
+            Assert.Equal((4, 2, 3), Stock(f));
+            Assert.Equal(1, SilentLines(f, nameof(HealthPickup)));
+            Assert.Equal(1, SilentLines(f, nameof(MissilPickUp)));
+        }
+    }
+
+    private static T Silent<T>(PickupFixture f, float x)
+        where T : Behaviour, new()
+    {
+        var go = f.Trigger(typeof(T).Name, "PickUp", new Vector3(x, 0f, 0f), withSound: false);
+        var pickup = go.AddComponent<T>();
+        go.SetActive(true);
+        return pickup;
+    }
+
+    private static int SilentLines(PickupFixture f, string kind) =>
+        f.World.Log.Lines.Count(l => l.Text == $"{kind}: '{kind}' has no AudioSource; it is collected silently.");
+
     private static Behaviour Spawn(PickupFixture f, string kind) => kind switch
     {
         nameof(HealthPickup) => f.Pickup<HealthPickup>(At),

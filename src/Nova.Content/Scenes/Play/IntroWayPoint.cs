@@ -14,7 +14,7 @@ internal sealed class IntroWayPoint : Behaviour
 
     protected override void Update()
     {
-        if (!Mover.Exists() || !Mover!.Enabled)
+        if (!Mover.Exists() || !Mover.Enabled)
         {
             GameObject.SetActive(false);
         }

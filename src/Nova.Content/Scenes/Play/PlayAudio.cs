@@ -85,12 +85,12 @@ internal static class PlayAudio
             var store = World.Settings;
             if (SaveKeys.Music.Exists(store))
             {
-                Mix!.SetMusicLevel(SaveKeys.Music.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
+                Mix.SetMusicLevel(SaveKeys.Music.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
             }
 
             if (SaveKeys.Sound.Exists(store))
             {
-                Mix!.SetSoundLevel(SaveKeys.Sound.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
+                Mix.SetSoundLevel(SaveKeys.Sound.Read(store) == 1 ? MixLevel.On : MixLevel.Off);
             }
         }
     }

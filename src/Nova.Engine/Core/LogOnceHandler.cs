@@ -3,19 +3,23 @@ using System.Runtime.CompilerServices;
 namespace Nova.Engine.Core;
 
 /// <summary>
-/// Builds the line of <see cref="Log.ErrorOnce(ref bool, ref ErrorOnceHandler)"/> only while the fault is
-/// still unreported: a fault met on every frame formats nothing, and its holes are not even evaluated.
+/// Builds the line of <see cref="Log.ErrorOnce(object, string, ref LogOnceHandler)"/> only the first time
+/// for its owner and key: a fault met on every frame formats nothing, and its holes are not even evaluated.
 /// </summary>
 [InterpolatedStringHandler]
-public ref struct ErrorOnceHandler
+public ref struct LogOnceHandler
 {
     private DefaultInterpolatedStringHandler _text;
 
-    public ErrorOnceHandler(int literalLength, int formattedCount, ref bool reported, out bool shouldAppend)
+    public LogOnceHandler(int literalLength, int formattedCount, Log log, object owner, string key, out bool shouldAppend)
     {
-        shouldAppend = !reported;
-        _text = reported ? default : new DefaultInterpolatedStringHandler(literalLength, formattedCount);
+        IsFirst = log.TakeFirst(owner, key);
+        shouldAppend = IsFirst;
+        _text = IsFirst ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
     }
+
+    /// <summary>Whether this is the first report of its owner and key, so the line is to be written.</summary>
+    internal bool IsFirst { get; }
 
     public void AppendLiteral(string value) => _text.AppendLiteral(value);
 
