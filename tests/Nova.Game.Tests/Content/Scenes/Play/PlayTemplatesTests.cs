@@ -10,7 +10,7 @@ using Nova.Game.Level;
 using Nova.Game.Pickups;
 using Nova.Game.Player;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 public class PlayTemplatesTests
 {

@@ -5,7 +5,7 @@ using Nova.Engine.Core;
 using Nova.Engine.UI;
 using Nova.Game.Level;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 /// <summary>
 /// A play scene's level design on its own: an ad-hoc scene with the object "GameController" (its director

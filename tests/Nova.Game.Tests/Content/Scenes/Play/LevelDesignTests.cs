@@ -5,7 +5,7 @@ using Nova.Engine.Physics;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 public class LevelDesignTests
 {

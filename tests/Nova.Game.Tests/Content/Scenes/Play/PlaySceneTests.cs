@@ -12,7 +12,7 @@ using Nova.Game.Player;
 using Nova.Game.Services;
 using Nova.Game.State;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 /// <summary>The six play scenes as the catalogue builds them: loaded by build index, launched and played headless.</summary>
 public class PlaySceneTests

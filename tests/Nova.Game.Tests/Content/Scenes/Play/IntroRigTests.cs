@@ -12,7 +12,7 @@ using Nova.Game.Player;
 using Nova.Game.Showcase;
 using Nova.Game.State;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 public class IntroRigTests
 {

@@ -11,7 +11,7 @@ using Nova.Game.Player;
 using Nova.Game.Services;
 using Nova.Game.State;
 
-namespace Nova.Game.Tests.Content.Scenes;
+namespace Nova.Game.Tests.Content.Scenes.Play;
 
 // The game's own component: bare, the name would find the test-support namespace Nova.Testing first.
 using Testing = Nova.Game.Player.Testing;
