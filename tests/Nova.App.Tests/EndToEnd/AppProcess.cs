@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nova.Testing.Display;
 
 namespace Nova.App.Tests.EndToEnd;
 

@@ -1,25 +1,26 @@
-using System.Globalization;
-using System.Text;
-using System.Text.RegularExpressions;
+using Nova.Engine.Raylib.Host;
+using Nova.Engine.UI;
+using Nova.Testing.Display;
 using Xunit.Abstractions;
 
 namespace Nova.App.Tests.EndToEnd;
 
 /// <summary>
-/// Planet 1 played in the real window for a minute: skip the launch, hold the finger low in the field and
-/// sweep it from side to side, reading the score, the coin count and the wave banner off the screen's texts.
+/// Planet 1 in the real window, briefly: skip the launch, hold the finger low on the left for a few seconds,
+/// and look at the picture a player would see. The play itself is judged headless in <see cref="PlanetOnePlayTests"/>.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class PlanetOneWindowTests
+public sealed class PlanetOneWindowTests : IDisposable
 {
-    private const string ScorePath = "Canvas/PlayPanel/Score/ScoreText";
-    private const string CoinsPath = "Canvas/PlayPanel/Score/Coins";
-    private const string WavePath = "Canvas/PlayPanel/NextWaves";
+    private const int Width = 540;
+    private const int Height = 960;
 
-    // Half-second steps: the wave banner stays up for a second, so no new wave slips by unread.
-    private const int Steps = 120;
-    private const float StepSeconds = 0.5f;
+    // Canvas units: how far above the hull's centre the bolts are counted from (past the nose), and the HUD
+    // panel's lower edge.
+    private const float NoseReach = 90f;
+    private const float HudBottom = 140f;
 
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "NovaPatrol-planet1-window-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper _output;
 
     public PlanetOneWindowTests(ITestOutputHelper output)
@@ -28,75 +29,61 @@ public sealed partial class PlanetOneWindowTests
     }
 
     [DisplayFact]
-    public void A_minute_of_play_on_planet_one_scores_collects_coins_and_reaches_the_next_wave()
+    public void After_the_skipped_launch_the_ship_flies_where_the_finger_holds_it_and_fires_under_the_hud()
     {
-        var root = Path.Combine(Path.GetTempPath(), "NovaPatrol-planet1-" + Guid.NewGuid().ToString("N"));
-        try
+        var start = Path.Combine(_root, "start");
+        var data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(start);
+        var shot = Path.Combine(_root, "play.png");
+        var script = Path.Combine(_root, "play.json");
+        File.WriteAllText(script, $$"""
+            [
+              {"wait": 1},
+              {"click": "Canvas/PlayPanel/Skip"},
+              {"wait": 0.5},
+              {"pointerDown": [200, 1050]},
+              {"wait": 2.5},
+              {"screenshot": "{{shot}}"},
+              {"wait": 0.2}
+            ]
+            """);
+
+        var run = AppProcess.RunWithDisplay(start, AppProcess.Command("--scene", "2", "--seed", "5", "--script", script, "--data-dir", data));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 300, $"{picture.DistinctColours()} colours: the frame looks blank\n{run}");
+
+        var scale = Width / 720f;
+        // The banner may have come in by now; its white edge is no ship.
+        var (centre, size) = ShipPicture.Find(picture, BannerSpace.StripHeight(Width, Height));
+        _output.WriteLine($"ship at {centre}, {size} px");
+        Assert.True(size > 400, $"no ship-sized white cluster in the lower half: the largest has {size} px");
+        Assert.True(centre.X < Width / 2f, $"the ship is at x {centre.X:0} of {Width}, not on the finger's side");
+
+        var top = HudBottom * scale;
+        var column = new UiRect(centre.X - 12f, top, 24f, centre.Y - (NoseReach * scale) - top);
+        var bolts = picture.Count(column, ShipPicture.IsBolt);
+        _output.WriteLine($"{bolts} bolt pixels in {column}");
+        Assert.True(bolts > 250, $"{bolts} yellow bolt pixels above the ship in {column}: it does not fire");
+
+        // The HUD across the top: the coin read-out's gold letters on its right, away from the ship's column.
+        var coins = picture.Fraction(new UiRect(Width / 2f, 0f, Width / 2f, HudBottom * scale), IsGold);
+        _output.WriteLine($"gold in the HUD's right half: {coins:0.000}");
+        Assert.True(coins > 0.01, $"no coin read-out in the HUD: {coins:0.000} of its right half is gold");
+
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(data, "logs", "nova.log")), StringComparison.OrdinalIgnoreCase);
+        Assert.Empty(Directory.GetFileSystemEntries(start));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root))
         {
-            var start = Path.Combine(root, "start");
-            var data = Path.Combine(root, "data");
-            Directory.CreateDirectory(start);
-            var shot = Path.Combine(root, "play.png");
-            var script = Path.Combine(root, "play.json");
-            File.WriteAllText(script, Script(shot));
-
-            var run = AppProcess.RunWithDisplay(
-                start,
-                AppProcess.Command("--scene", "2", "--seed", "5", "--script", script, "--data-dir", data),
-                TimeSpan.FromSeconds(240));
-            Assert.True(run.ExitCode == 0, run.ToString());
-
-            var log = File.ReadAllText(Path.Combine(data, "logs", "nova.log"));
-            var first = Reports(log, ScorePath).First();
-            var scores = Reports(log, ScorePath).Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToList();
-            var coins = Reports(log, CoinsPath).ToList();
-            var waves = Reports(log, WavePath).Where(t => t.Length > 0).Distinct().ToList();
-            _output.WriteLine($"{scores.Count} read-outs, scores {first} .. {scores.Max()}, coins {coins[0]} .. {coins[^1]}, wave banners: {string.Join(", ", waves)}");
-
-            // The play panel, and its texts, give way to the game-over panel if the ship goes down first.
-            Assert.True(scores.Count > Steps / 2, $"only {scores.Count} score read-outs");
-            Assert.Equal("0", first);
-            Assert.True(scores.Max() > 0, "the score never moved");
-            Assert.Equal("No Coins Collected", coins[0]);
-            Assert.True(int.TryParse(coins[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var collected) && collected > 0, $"the coin read-out ends on '{coins[^1]}'");
-            Assert.Contains(waves, w => w.Trim() == "Wave2");
-            Assert.DoesNotContain("[error]", log, StringComparison.OrdinalIgnoreCase);
-            Assert.True(File.Exists(shot), "no picture was taken in play");
-        }
-        finally
-        {
-            if (Directory.Exists(root))
-            {
-                Directory.Delete(root, recursive: true);
-            }
+            Directory.Delete(_root, recursive: true);
         }
     }
 
-    private static string Script(string shot)
-    {
-        var steps = new StringBuilder();
-        steps.Append("""[{"wait": 1}, {"click": "Canvas/PlayPanel/Skip"}, {"wait": 0.5}, {"report": "Canvas/PlayPanel/Score/ScoreText"}, {"report": "Canvas/PlayPanel/Score/Coins"}, {"pointerDown": [360, 1050]}""");
-        for (var i = 0; i < Steps; i++)
-        {
-            var x = 360f + (250f * MathF.Sin(i * 0.35f));
-            steps.Append(CultureInfo.InvariantCulture, $$""", {"pointerMove": [{{x:0}}, 1050]}, {"wait": {{StepSeconds}}}, {"report": "{{ScorePath}}"}, {"report": "{{CoinsPath}}"}, {"report": "{{WavePath}}"}""");
-        }
-
-        steps.Append(CultureInfo.InvariantCulture, $$""", {"screenshot": "{{shot}}"}, {"wait": 0.2}]""");
-        return steps.ToString();
-    }
-
-    private static IEnumerable<string> Reports(string log, string path)
-    {
-        foreach (Match m in ReportLine().Matches(log))
-        {
-            if (m.Groups[1].Value == path)
-            {
-                yield return m.Groups[2].Value;
-            }
-        }
-    }
-
-    [GeneratedRegex("Script report ([^:]+): \"([^\"]*)\"")]
-    private static partial Regex ReportLine();
+    private static bool IsGold(PngPixel c) => c.R > 200 && c.G is > 140 and < 230 && c.B < 110;
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nova.Content.Scenes;
 using Nova.Engine.UI;
-using Raylib_cs;
+using Nova.Testing.Display;
 using Xunit.Abstractions;
 
 namespace Nova.App.Tests.EndToEnd;
@@ -46,7 +46,7 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         var finger = left ? LeftFinger : RightFinger;
         using var layout = new ProvingGroundLayout(Width, Height);
 
-        var (centre, size) = FindShip(picture);
+        var (centre, size) = ShipPicture.Find(picture);
         var goal = layout.ShipGoal(finger);
         _output.WriteLine($"ship at {centre}, {size} px; goal {goal}");
         Assert.True(size > 600, $"no ship-sized white cluster in the lower half: the largest has {size} px");
@@ -58,7 +58,7 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         // The nose cannon's bolts stream up the field in the ship's own column, between its nose and the HUD lines.
         var top = layout.PictureRect(new UiRect(0f, HudBottom, 0f, 0f)).Y;
         var column = new UiRect(centre.X - 12f, top, 24f, centre.Y - (NoseReach * layout.Scale) - top);
-        var bolts = CountPixels(picture, column, IsBolt);
+        var bolts = picture.Count(column, ShipPicture.IsBolt);
         _output.WriteLine($"{bolts} bolt pixels in {column}");
         Assert.True(bolts > 250, $"{bolts} yellow bolt pixels above the ship in {column}: it does not fire");
     }
@@ -77,10 +77,10 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         Assert.True(dim < 0.7 * bright, $"the background reads {dim} after the finger lifted, {bright} while steering: not dimmed");
 
         // Each button where the HUD puts it for the ship seen in the steering picture, known by its icon's colour.
-        var (ship, size) = FindShip(steering);
+        var (ship, size) = ShipPicture.Find(steering);
         Assert.True(size > 600, $"no ship in the steering picture to place the buttons by: the largest white cluster has {size} px");
         var rects = layout.WeaponButtons(ship, margin: 0.1f);
-        Func<Color, bool>[] icons = [IsOrange, IsGreen, IsRed];
+        Func<PngPixel, bool>[] icons = [IsOrange, IsGreen, IsRed];
         double[] least = [0.1, 0.18, 0.06];
         for (var i = 0; i < rects.Length; i++)
         {
@@ -92,35 +92,12 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         }
     }
 
-    // The hull: the biggest white to blue-white blob in the lower half, where the ship flies.
-    private static (Vector2 Centre, int Size) FindShip(PngPicture picture) =>
-        LargestCluster(picture, new UiRect(0f, picture.Height / 2f, picture.Width, picture.Height / 2f), IsHull);
+    private static bool IsGreen(PngPixel c) => c.R < 130 && c.G > 170 && c.B < c.G - 60;
 
-    private static bool IsHull(Color c) => c.R > 170 && c.G > 180 && c.B > 200;
-
-    private static bool IsBolt(Color c) => c.R > 140 && c.G > 130 && c.B < c.R - 50;
-
-
-    private static bool IsGreen(Color c) => c.R < 130 && c.G > 170 && c.B < c.G - 60;
-
-    private static bool IsOrange(Color c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 90;
+    private static bool IsOrange(PngPixel c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 90;
 
     // Warm red, told from the orange by its blue.
-    private static bool IsRed(Color c) => c.R > 200 && c.G < 120 && c.B is > 50 and < 130;
-
-    private static int CountPixels(PngPicture picture, UiRect area, Func<Color, bool> test)
-    {
-        var count = 0;
-        for (var y = Math.Max(0, (int)area.Top); y < Math.Min(picture.Height, (int)area.Bottom); y++)
-        {
-            for (var x = Math.Max(0, (int)area.Left); x < Math.Min(picture.Width, (int)area.Right); x++)
-            {
-                count += test(picture[x, y]) ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
+    private static bool IsRed(PngPixel c) => c.R > 200 && c.G < 120 && c.B is > 50 and < 130;
 
     private static int MedianBrightness(PngPicture picture, UiRect area)
     {
@@ -136,54 +113,6 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
 
         values.Sort();
         return values[values.Count / 2];
-    }
-
-    // The biggest 8-connected group of pixels passing the test, with its centre.
-    private static (Vector2 Centre, int Size) LargestCluster(PngPicture picture, UiRect area, Func<Color, bool> test)
-    {
-        var (left, top) = ((int)area.Left, (int)area.Top);
-        var (right, bottom) = (Math.Min(picture.Width, (int)area.Right), Math.Min(picture.Height, (int)area.Bottom));
-        var seen = new bool[picture.Width, picture.Height];
-        var best = (Centre: Vector2.Zero, Size: 0);
-        var queue = new Queue<(int X, int Y)>();
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                if (seen[x, y] || !test(picture[x, y]))
-                {
-                    continue;
-                }
-
-                var (sum, size) = (Vector2.Zero, 0);
-                seen[x, y] = true;
-                queue.Enqueue((x, y));
-                while (queue.TryDequeue(out var p))
-                {
-                    sum += new Vector2(p.X, p.Y);
-                    size++;
-                    for (var dy = -1; dy <= 1; dy++)
-                    {
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var (nx, ny) = (p.X + dx, p.Y + dy);
-                            if (nx >= left && nx < right && ny >= top && ny < bottom && !seen[nx, ny] && test(picture[nx, ny]))
-                            {
-                                seen[nx, ny] = true;
-                                queue.Enqueue((nx, ny));
-                            }
-                        }
-                    }
-                }
-
-                if (size > best.Size)
-                {
-                    best = (sum / size, size);
-                }
-            }
-        }
-
-        return best;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Nova.Testing.Display;
+
 namespace Nova.App.Tests.EndToEnd;
 
 public class VirtualDisplayTests
@@ -30,5 +32,41 @@ public class VirtualDisplayTests
         {
             Assert.Contains(expected, reason, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [InlineData(false, "xvfb-run")]
+    [InlineData(true, null)]
+    public void Where_a_display_is_required_nothing_missing_skips_a_window_test(bool required, string? skippedFor)
+    {
+        var reason = VirtualDisplay.SkipReason(false, required, hasDisplay: false, _ => false);
+
+        if (skippedFor is null)
+        {
+            Assert.Null(reason);
+        }
+        else
+        {
+            Assert.Contains(skippedFor, reason, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "true", "xvfb-run is not installed")]
+    [InlineData(true, "xdotool key F12", "needs xdotool")]
+    public void A_window_run_that_cannot_start_fails_with_the_reason(bool hasDisplay, string script, string reason)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => VirtualDisplay.Shell(script, hasDisplay, _ => false));
+
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_script_runs_inside_xvfb_run()
+    {
+        var start = VirtualDisplay.Shell("echo hi", hasDisplay: false, _ => true);
+
+        Assert.Equal("xvfb-run", start.FileName);
+        Assert.Equal(["-a", "-s", VirtualDisplay.ScreenArguments, "bash", "-c", "echo hi"], start.ArgumentList);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Nova.Content.Scenes;
+using Nova.Testing.Display;
 
 namespace Nova.App.Tests.EndToEnd;
 

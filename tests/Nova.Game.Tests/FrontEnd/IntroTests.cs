@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Game.FrontEnd;
 using Nova.Game.Player;
+using Nova.Testing;
 
 namespace Nova.Game.Tests.FrontEnd;
 
@@ -50,46 +51,68 @@ public class IntroTests
     public void The_ship_waits_two_seconds_at_the_door_then_the_camera_flies_and_play_starts_a_second_after_arrival(IntroVariant variant)
     {
         var f = new IntroFixture(new IntroFixture.Options { Variant = variant, Decoy = true });
-        f.Step();
-        f.StepUntil(() => !f.Launcher.move);
-        var stopTime = f.Time;
-        var stopPosition = f.Chosen.Transform.Position;
-        Assert.InRange(stopPosition.Z, IntroFixture.DoorPoint.Z - 1f, IntroFixture.DoorPoint.Z + 0.1f);
-        Assert.False(f.Launcher.rotate);
+        var scenario = new Scenario(f.World);
+        var (stopTime, stopPosition) = scenario.Step("the ship taxis to the door and stops", () =>
+        {
+            f.Step();
+            f.StepUntil(() => !f.Launcher.move);
+            Assert.InRange(f.Chosen.Transform.Position.Z, IntroFixture.DoorPoint.Z - 1f, IntroFixture.DoorPoint.Z + 0.1f);
+            Assert.False(f.Launcher.rotate);
+            return (f.Time, f.Chosen.Transform.Position);
+        });
 
-        f.Step(2);
-        Assert.True(f.Bay.DoorsOpening);
-        Assert.True(f.Carrier.DoorsOpen);
+        scenario.Step("the bay doors open", () =>
+        {
+            f.Step(2);
+            Assert.True(f.Bay.DoorsOpening);
+            Assert.True(f.Carrier.DoorsOpen);
+        });
 
-        f.StepUntil(() => f.Launcher.move);
-        Assert.Equal(2f, f.Time - stopTime, 0.03f);
-        Assert.Equal(stopPosition, f.Chosen.Transform.Position);
+        scenario.Step("the ship moves on two seconds after it stopped", () =>
+        {
+            f.StepUntil(() => f.Launcher.move);
+            Assert.Equal(2f, f.Time - stopTime, 0.03f);
+            Assert.Equal(stopPosition, f.Chosen.Transform.Position);
+        });
 
-        f.StepUntil(() => f.Launcher.rotate);
-        Assert.False(f.Launcher.move);
-        Assert.InRange(f.Chosen.Transform.Position.Z, IntroFixture.LaunchPoint.Z - 1f, IntroFixture.LaunchPoint.Z + 0.1f);
-        Assert.Equal(IntroFixture.PlayOff, f.PlayState());
+        scenario.Step("the ship turns at its launch point with play still off", () =>
+        {
+            f.StepUntil(() => f.Launcher.rotate);
+            Assert.False(f.Launcher.move);
+            Assert.InRange(f.Chosen.Transform.Position.Z, IntroFixture.LaunchPoint.Z - 1f, IntroFixture.LaunchPoint.Z + 0.1f);
+            Assert.Equal(IntroFixture.PlayOff, f.PlayState());
+        });
 
-        f.StepUntil(() => f.CameraObject.Transform.Position == IntroFixture.TargetPosition);
-        Assert.False(f.Following);
-        var arrival = f.Time;
-        f.StepUntil(() => f.Time >= arrival + 0.9f);
-        Assert.Equal(IntroFixture.PlayOff, f.PlayState());
-
-        f.StepUntil(() => !f.Mover.Enabled, 0.2f);
-        Assert.Equal(1f, f.Time - arrival, 0.03f);
-        Assert.Equal(IntroFixture.PlayOn, f.PlayState());
-        Assert.Equal(IntroFixture.PlayPosition, f.CameraObject.Transform.Position);
+        var arrival = scenario.Step("the camera arrives and play waits", () =>
+        {
+            f.StepUntil(() => f.CameraObject.Transform.Position == IntroFixture.TargetPosition);
+            Assert.False(f.Following);
+            var arrived = f.Time;
+            f.StepUntil(() => f.Time >= arrived + 0.9f);
+            Assert.Equal(IntroFixture.PlayOff, f.PlayState());
+            return arrived;
+        });
 
         // Play keeps the turn the blend had reached: not yet the target's, nor straight down.
-        var reached = f.CameraObject.Transform.Rotation;
-        Assert.True(Quat.Angle(reached, f.Target.Transform.Rotation) > 1f);
-        Assert.True(Vec3.Angle(f.CameraObject.Transform.Forward, StraightDown) > 1f);
+        var reached = scenario.Step("play starts a second after the arrival", () =>
+        {
+            f.StepUntil(() => !f.Mover.Enabled, 0.2f);
+            Assert.Equal(1f, f.Time - arrival, 0.03f);
+            Assert.Equal(IntroFixture.PlayOn, f.PlayState());
+            Assert.Equal(IntroFixture.PlayPosition, f.CameraObject.Transform.Position);
+            var turn = f.CameraObject.Transform.Rotation;
+            Assert.True(Quat.Angle(turn, f.Target.Transform.Rotation) > 1f);
+            Assert.True(Vec3.Angle(f.CameraObject.Transform.Forward, StraightDown) > 1f);
+            return turn;
+        });
 
         // Move_again comes to a mover that is already off.
-        f.World.RunFor(4f);
-        Assert.Equal(reached, f.CameraObject.Transform.Rotation);
-        Assert.Equal(IntroFixture.PlayOn, f.PlayState());
+        scenario.Step("the camera holds its turn in play", () =>
+        {
+            f.World.RunFor(4f);
+            Assert.Equal(reached, f.CameraObject.Transform.Rotation);
+            Assert.Equal(IntroFixture.PlayOn, f.PlayState());
+        });
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Nova.Game.Level;
 using Nova.Game.State;
+using Nova.Testing;
 
 namespace Nova.Game.Tests.Level;
 
@@ -196,43 +197,64 @@ public class GameControllerTests
     public void A_boss_kill_announces_then_flies_home_at_2s_and_shows_the_panel_at_6s(int buildIndex, string message, string logLine)
     {
         var f = new LevelFixture(buildIndex, new LevelFixture.Options { ShipSteering = true });
+        var scenario = new Scenario(f.World);
 
         // A finger on the screen, or the lifted-finger slow motion would stretch every delay below.
-        f.World.Input.PointerDown(new System.Numerics.Vector2(270f, 480f));
-        f.Step(10);
-        f.Director.LevelComplete = true;
-        f.Step();
-        var kill = f.Time;
+        var kill = scenario.Step("the boss falls and the planet's message shows", () =>
+        {
+            f.World.Input.PointerDown(new System.Numerics.Vector2(270f, 480f));
+            f.Step(10);
+            f.Director.LevelComplete = true;
+            f.Step();
+            Assert.Equal(message, f.WavesText.Value);
+            return f.Time;
+        });
 
-        Assert.Equal(message, f.WavesText.Value);
-        f.RunUntil(kill + 1.9f);
-        Assert.Equal(message, f.WavesText.Value);
-        Assert.True(f.Controller!.Enabled && f.Movement!.Enabled);
-        Assert.False(f.Home!.Enabled);
+        scenario.Step("the player keeps the ship until 2 s", () =>
+        {
+            f.RunUntil(kill + 1.9f);
+            Assert.Equal(message, f.WavesText.Value);
+            Assert.True(f.Controller!.Enabled && f.Movement!.Enabled);
+            Assert.False(f.Home!.Enabled);
+        });
 
-        f.RunUntil(kill + 2.1f);
-        Assert.False(f.Controller.Enabled || f.Movement!.Enabled);
-        Assert.True(f.Home.Enabled);
+        scenario.Step("at 2 s the ship flies home on its own", () =>
+        {
+            f.RunUntil(kill + 2.1f);
+            Assert.False(f.Controller!.Enabled || f.Movement!.Enabled);
+            Assert.True(f.Home!.Enabled);
+        });
 
-        // The slow motion cannot take hold while the planet completes.
-        f.World.Time.TimeScale = 0.2f;
-        f.Step(5);
-        Assert.Equal(1f, f.World.Time.TimeScale);
+        scenario.Step("the slow motion cannot take hold while the planet completes", () =>
+        {
+            f.World.Time.TimeScale = 0.2f;
+            f.Step(5);
+            Assert.Equal(1f, f.World.Time.TimeScale);
+        });
 
-        f.RunUntil(kill + 5.9f);
-        Assert.Equal(new[] { "PlayPanel" }, f.ActivePanels());
-        Assert.DoesNotContain(f.World.Log.Lines, l => l.Text == logLine);
+        scenario.Step("the play panel stays until 6 s", () =>
+        {
+            f.RunUntil(kill + 5.9f);
+            Assert.Equal(new[] { "PlayPanel" }, f.ActivePanels());
+            Assert.DoesNotContain(f.World.Log.Lines, l => l.Text == logLine);
+        });
 
-        f.RunUntil(kill + 6.1f);
-        Assert.Equal(new[] { "CompletePanel" }, f.ActivePanels());
-        Assert.Equal(0f, f.World.Time.TimeScale);
-        Assert.Equal(SaveKeys.Paused, f.World.Settings.GetInt("Ispause", -1));
-        Assert.Equal(kill + 6f, f.State!.gameoverTime, 0.05f);
+        scenario.Step("at 6 s the complete panel shows and the game pauses", () =>
+        {
+            f.RunUntil(kill + 6.1f);
+            Assert.Equal(new[] { "CompletePanel" }, f.ActivePanels());
+            Assert.Equal(0f, f.World.Time.TimeScale);
+            Assert.Equal(SaveKeys.Paused, f.World.Settings.GetInt("Ispause", -1));
+            Assert.Equal(kill + 6f, f.State!.gameoverTime, 0.05f);
+        });
 
         // The clock stands still: the calls still waiting never run.
-        f.Step(200);
-        Assert.Single(f.World.Log.Lines, l => l.Text == logLine);
-        Assert.Equal(new[] { "CompletePanel" }, f.ActivePanels());
+        scenario.Step("nothing more happens while the clock stands still", () =>
+        {
+            f.Step(200);
+            Assert.Single(f.World.Log.Lines, l => l.Text == logLine);
+            Assert.Equal(new[] { "CompletePanel" }, f.ActivePanels());
+        });
     }
 
     [Fact]

@@ -137,7 +137,7 @@ internal sealed class WaveScriptStage
             var name = root.Name;
             var end = name.IndexOf('(');
             var index = name.StartsWith('h') && end > 1 && int.TryParse(name[1..end], out var i) ? i : -1;
-            spawns.Add(new WaveScriptSpawn(index, root.Transform.Position, root.Transform.Rotation, stamp.spawnedAt));
+            spawns.Add(new WaveScriptSpawn(index, root.Transform.Position, root.Transform.Rotation, stamp.SpawnedAt));
         }
 
         // Stable: copies spawned in the same instant keep their creation order.

@@ -105,7 +105,7 @@ public sealed class AdsManagerTests
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
-    public void showInterstitial_of_a_slot_that_does_not_exist_does_nothing(int index)
+    public void ShowInterstitial_of_a_slot_that_does_not_exist_does_nothing(int index)
     {
         var ads = new AdsWorld();
         var manager = Create(ads, interstitialIds: ["i0"]);
@@ -117,7 +117,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void hideBanner_and_showBanner_switch_the_banner()
+    public void HideBanner_and_showBanner_switch_the_banner()
     {
         var ads = new AdsWorld();
         var manager = Create(ads);

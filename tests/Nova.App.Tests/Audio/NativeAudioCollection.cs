@@ -1,8 +1,0 @@
-namespace Nova.App.Tests.Audio;
-
-/// <summary>The native sound device is one per process: its tests run alone, one after another.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class NativeAudioCollection
-{
-    public const string Name = "Native audio";
-}

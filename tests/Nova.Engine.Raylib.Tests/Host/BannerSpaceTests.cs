@@ -1,0 +1,54 @@
+using Nova.Engine.Platform;
+using Nova.Engine.Raylib;
+using Nova.Engine.Raylib.Host;
+
+namespace Nova.Engine.Raylib.Tests.Host;
+
+public sealed class BannerSpaceTests
+{
+    [Theory]
+    [InlineData(540, 960, 50)]
+    [InlineData(1080, 1920, 100)]
+    [InlineData(1280, 720, 38)]
+    [InlineData(270, 2000, 25)]
+    [InlineData(2000, 100, 5)]
+    public void The_strip_is_50_pixels_on_the_phone_screen_and_scales_with_the_smaller_ratio(int width, int height, int strip)
+    {
+        Assert.Equal(strip, BannerSpace.StripHeight(width, height));
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(400, 1000, false)]
+    [InlineData(1280, 720, true)]
+    public void A_bottom_banner_takes_the_bottom_strip_and_the_frame_fits_in_the_rest(int width, int height, bool wholeWindow)
+    {
+        var (area, strip) = BannerSpace.Split(width, height, AdPosition.Bottom);
+        var viewport = BannerSpace.Viewport(wholeWindow, area);
+
+        Assert.Equal(new PixelRect(0, height - strip.Height, width, strip.Height), strip);
+        Assert.Equal(height, area.Height + strip.Height);
+        Assert.True(viewport.Y >= 0 && viewport.Y + viewport.Height <= strip.Y, $"{viewport} overlaps the strip {strip}");
+        Assert.True(viewport.X >= 0 && viewport.X + viewport.Width <= width);
+        if (!wholeWindow)
+        {
+            Assert.Equal(9f / 16f, viewport.Width / (float)viewport.Height, 0.02f);
+
+            // As large as the rest allows: it touches the rest's edges on one axis.
+            Assert.True(viewport.Height == area.Height || viewport.Width == width);
+        }
+    }
+
+    [Fact]
+    public void A_top_banner_moves_the_frame_down_by_the_strip()
+    {
+        var (area, strip) = BannerSpace.Split(540, 960, AdPosition.Top);
+        var viewport = BannerSpace.Viewport(false, area);
+
+        Assert.Equal(new PixelRect(0, 0, 540, 50), strip);
+        Assert.Equal(50, area.Y);
+        Assert.True(viewport.Y >= 50);
+        Assert.Equal(960, viewport.Y + viewport.Height);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Nova.Engine.Core;
+using Nova.Engine.Raylib.Rendering;
+using Nova.Engine.Rendering;
+
+namespace Nova.Engine.Raylib.Tests.Rendering;
+
+public class DrawListTests
+{
+    private readonly World _world = new();
+
+    [Fact]
+    public void Blended_meshes_and_effects_draw_far_to_near_after_their_render_queue()
+    {
+        var camera = MakeCamera(new Vector3(0f, 0f, -1f), Quaternion.Identity, orthographic: false);
+        var glass = new Material("Glass", new RgbaColor(1f, 1f, 1f, 0.4f));
+        var overlay = new Material("Overlay", new RgbaColor(1f, 1f, 1f, 0.4f)) { RenderQueue = 3000 };
+        Mesh("Solid", new Vector3(0f, 0f, 30f), new Material("Hull", RgbaColor.White));
+        Mesh("Bubble", new Vector3(0f, 0f, 10f), glass);
+        Mesh("Flash", new Vector3(0f, 0f, 1f), overlay);
+        Particles("Smoke", new Vector3(0f, 0f, 20f));
+        Line("Beam", new Vector3(-1f, 0f, 15f), new Vector3(1f, 0f, 15f));
+        Trail("Wake", new Vector3(0f, 0f, 5f));
+        var list = new DrawList(new RenderProblems(_world.Log));
+
+        list.Collect(_world.Rendering, camera);
+
+        Assert.Equal(["Solid"], Names(list.Opaque));
+        Assert.Equal(["Smoke", "Beam", "Bubble", "Wake", "Flash"], Names(list.Blended));
+    }
+
+    [Fact]
+    public void Orthographic_view_sorts_by_depth_along_the_view_not_by_distance_from_the_eye()
+    {
+        var camera = MakeCamera(new Vector3(0f, 20f, 0f), Quat.Euler(90f, 0f, 0f), orthographic: true);
+        var glass = new Material("Glass", new RgbaColor(1f, 1f, 1f, 0.4f));
+        Mesh("HighButFarOut", new Vector3(30f, 5f, 0f), glass);
+        Particles("LowBelow", new Vector3(0f, -5f, 0f));
+        var list = new DrawList(new RenderProblems(_world.Log));
+
+        list.Collect(_world.Rendering, camera);
+
+        Assert.Equal(["LowBelow", "HighButFarOut"], Names(list.Blended));
+    }
+
+    [Fact]
+    public void Objects_on_layers_the_camera_does_not_see_are_left_out()
+    {
+        var camera = MakeCamera(new Vector3(0f, 0f, -10f), Quaternion.Identity, orthographic: false);
+        camera.CullingMask = ~(1 << 8);
+        Mesh("Seen", Vector3.Zero, new Material("Hull", RgbaColor.White));
+        Mesh("HiddenMesh", Vector3.Zero, new Material("Hull", RgbaColor.White)).Layer = 8;
+        Particles("HiddenSparks", Vector3.Zero).Layer = 8;
+        Line("HiddenLine", Vector3.Zero, Vector3.One).Layer = 8;
+        Particles("SeenSparks", Vector3.Zero);
+        var list = new DrawList(new RenderProblems(_world.Log));
+
+        list.Collect(_world.Rendering, camera);
+
+        Assert.Equal(["Seen"], Names(list.Opaque));
+        Assert.Equal(["SeenSparks"], Names(list.Blended));
+    }
+
+    [Fact]
+    public void Undrawable_renderers_are_skipped_and_reported_once_each()
+    {
+        var camera = MakeCamera(new Vector3(0f, 0f, -10f), Quaternion.Identity, orthographic: false);
+        Mesh("Broken", Vector3.Zero, new Material("Hull", RgbaColor.White)).Transform.LocalScale = new Vector3(float.NaN, 1f, 1f);
+        Mesh("Bare", Vector3.One, null);
+        _world.CreateObject("Empty").AddComponent<MeshRenderer>();
+        var list = new DrawList(new RenderProblems(_world.Log));
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            list.ReportMissingMeshes(_world.Rendering);
+            list.Collect(_world.Rendering, camera);
+            Assert.Equal(["Bare"], Names(list.Opaque));
+        }
+
+        Assert.Equal(1, ErrorsAbout("'Broken'"));
+        Assert.Equal(1, ErrorsAbout("'Bare'"));
+        Assert.Equal(1, ErrorsAbout("'Empty'"));
+        Assert.Equal(3, ErrorsAbout("MeshRenderer on '"));
+    }
+
+    private Camera MakeCamera(Vector3 position, Quaternion rotation, bool orthographic)
+    {
+        var go = _world.CreateObject("Camera");
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        return camera;
+    }
+
+    private GameObject Mesh(string name, Vector3 position, Material? material)
+    {
+        var go = _world.CreateObject(name);
+        go.Transform.Position = position;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshLibrary.Box();
+        renderer.Material = material;
+        return go;
+    }
+
+    private GameObject Particles(string name, Vector3 position)
+    {
+        var go = _world.CreateObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<ParticleSystem>().Emit(5);
+        return go;
+    }
+
+    private GameObject Line(string name, Vector3 from, Vector3 to)
+    {
+        var go = _world.CreateObject(name);
+        go.AddComponent<LineRenderer>().SetPositions(new[] { from, to });
+        return go;
+    }
+
+    private void Trail(string name, Vector3 position)
+    {
+        var go = _world.CreateObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<TrailRenderer>();
+        _world.Step(1f / 60f);
+    }
+
+    private int ErrorsAbout(string text)
+    {
+        var count = 0;
+        foreach (var line in _world.Log.Lines)
+        {
+            if (line.IsError && line.Text.Contains(text, StringComparison.Ordinal))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static string[] Names(ReadOnlySpan<MeshDraw> draws)
+    {
+        var names = new string[draws.Length];
+        for (var i = 0; i < draws.Length; i++)
+        {
+            names[i] = draws[i].Renderer.GameObject.Name;
+        }
+
+        return names;
+    }
+
+    private static string[] Names(ReadOnlySpan<BlendedDraw> draws)
+    {
+        var names = new string[draws.Length];
+        for (var i = 0; i < draws.Length; i++)
+        {
+            names[i] = draws[i].Source.GameObject.Name;
+        }
+
+        return names;
+    }
+}
