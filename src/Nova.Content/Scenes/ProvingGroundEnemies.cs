@@ -6,6 +6,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -18,10 +19,6 @@ namespace Nova.Content.Scenes;
 /// </summary>
 internal static class ProvingGroundEnemies
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyBoltTag = "EnemyBolt";
-    public const string EnemyRocketTag = "EnemyRocket";
-
     /// <summary>The first enemy arrives three seconds in, then one every two and a half.</summary>
     public const float FirstSpawn = 3f;
 
@@ -116,7 +113,7 @@ internal static class ProvingGroundEnemies
 
     private static GameObject MakeEnemy(GameObject go, float health, int score, Vector3 size, bool kinematic)
     {
-        go.Tag = EnemyTag;
+        go.Tag = SceneNames.EnemyTag;
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
@@ -328,7 +325,7 @@ internal static class ProvingGroundEnemies
     // Round red-orange bolts with a blip.
     private static GameObject EnemyBolt(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyBolt", EnemyBoltTag, new Vector3(0.45f, 3f, 0.45f));
+        var go = Projectile(world, "EnemyBolt", SceneNames.EnemyBoltTag, new Vector3(0.45f, 3f, 0.45f));
         ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
         ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
         go.AddComponent<Mover>().speed = 9f;
@@ -345,7 +342,7 @@ internal static class ProvingGroundEnemies
     // Long magenta laser bolts.
     private static GameObject EnemyLaserBolt(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyLaserBolt", EnemyBoltTag, new Vector3(0.3f, 3f, 1.4f));
+        var go = Projectile(world, "EnemyLaserBolt", SceneNames.EnemyBoltTag, new Vector3(0.3f, 3f, 1.4f));
         ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", PlayArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
         ModelKit.Part(go, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
         go.AddComponent<Mover>().speed = 16f;
@@ -359,7 +356,7 @@ internal static class ProvingGroundEnemies
     // A small red rocket with a grey smoke trail; it can be shot down.
     private static GameObject EnemyRocket(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyRocket", EnemyRocketTag, new Vector3(0.5f, 3f, 0.9f));
+        var go = Projectile(world, "EnemyRocket", SceneNames.EnemyRocketTag, new Vector3(0.5f, 3f, 0.9f));
         ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
         ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), PlayArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
         art.Trail(go, 0.7f, 0.2f, Palette.TextDim.WithAlpha(0.6f), Palette.Steel.WithAlpha(0f));

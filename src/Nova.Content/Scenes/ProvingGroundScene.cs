@@ -6,6 +6,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
 using Nova.Game.Player;
@@ -26,9 +27,9 @@ public static class ProvingGroundScene
     public const string Name = "ProvingGround";
     public const string ShipName = "Ship";
 
-    public const string ScorePath = "Canvas/PlayPanel/Score/ScoreValue";
-    public const string EnemyLabelPath = "Canvas/PlayPanel/EnemyLabel";
-    public const string GameOverPanelPath = "Canvas/GameOverPanel";
+    public const string ScorePath = SceneNames.ScorePath + "/" + ProvingGroundCanvas.ScoreValueName;
+    public const string EnemyLabelPath = SceneNames.PlayPanelPath + "/" + ProvingGroundCanvas.EnemyLabelName;
+    public const string GameOverPanelPath = SceneNames.CanvasObject + "/" + SceneNames.GameOverPanel;
 
     /// <summary>Half the height the camera sees: z from -2 to 26 in the 9:16 frame, so x about -7.9 to 7.9.</summary>
     public const float OrthographicSize = 14f;
@@ -74,23 +75,23 @@ public static class ProvingGroundScene
         var spawner = ProvingGroundEnemies.Build(world, art, effects);
 
         keys.Ship = ship;
-        keys.ShipShield = ship.Transform.Find("Shield")?.GameObject.GetComponent<Shield>();
+        keys.ShipShield = ship.Transform.Find(SceneNames.ShieldChild)?.GameObject.GetComponent<Shield>();
         keys.Info = ship.GetComponent<SpaceshipInfo>();
         keys.MissileSound = Sound(controls, SoundBank.Shared.MissileLaunch, 0.7f);
         keys.RepairSound = Sound(controls, SoundBank.Shared.Repair, 0.7f);
         keys.LaserSound = Sound(controls, SoundBank.Shared.LaserHum, 0.6f);
 
         // Named as the play scenes' button handler: a weapon-upgrade pickup plays its sound through it too.
-        keys.UpgradeSound = Sound(world.CreateObject(Upgrades.HandlerName), SoundBank.Shared.WeaponUpgrade, 0.6f);
+        keys.UpgradeSound = Sound(world.CreateObject(SceneNames.ButtonhandlerObject), SoundBank.Shared.WeaponUpgrade, 0.6f);
 
         var hud = controls.AddComponent<ProvingGroundHud>();
         hud.Movement = ship.GetComponent<PlayerMovement>();
         hud.FollowButtons = canvas.FollowButtons;
         hud.Anchors =
         [
-            ship.Transform.Find("MissilBtnPosition")!,
-            ship.Transform.Find("ReheallBtnPosition")!,
-            ship.Transform.Find("LaserBtnPosition")!,
+            ship.Transform.Find(SceneNames.MissilBtnPositionChild)!,
+            ship.Transform.Find(SceneNames.ReheallBtnPositionChild)!,
+            ship.Transform.Find(SceneNames.LaserBtnPositionChild)!,
         ];
         hud.PanelButtons = canvas.PanelButtons;
         hud.Spawner = spawner;
@@ -176,6 +177,6 @@ public static class ProvingGroundScene
         var go = director.GameObject;
         director.pattern = [go.CreateChild("FormationPatternA"), go.CreateChild("FormationPatternB")];
 
-        world.CreateObject("StateController").AddComponent<StateController>();
+        world.CreateObject(SceneNames.StateControllerObject).AddComponent<StateController>();
     }
 }

@@ -199,13 +199,13 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     /// <summary>Switches play on. Safe to run any number of times; each missing part is told once.</summary>
     public void Scripts_Enable()
     {
-        var player = Tagged("Player", Missing.Player);
+        var player = Tagged(SceneNames.PlayerTag, Missing.Player);
         if (player is not null)
         {
             Switch<TLauncher>(player, false, Missing.PlayerLauncher);
         }
 
-        var background = Tagged("BackGround", Missing.BackGround);
+        var background = Tagged(SceneNames.BackGroundTag, Missing.BackGround);
         if (background is not null)
         {
             Switch<BGScroller>(background, true, Missing.Scroller);
@@ -240,7 +240,7 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
             Switch<Magnetic>(player, true, Missing.Magnet);
         }
 
-        var director = Tagged("GameController", Missing.GameControllerObject);
+        var director = Tagged(SceneNames.GameControllerTag, Missing.GameControllerObject);
         if (director is not null)
         {
             Switch<GameController>(director, true, Missing.GameController);

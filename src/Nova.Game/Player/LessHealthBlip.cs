@@ -21,7 +21,7 @@ public sealed class LessHealthBlip : Behaviour
     /// </summary>
     internal static float ReadHealth(World world, float last, ref bool reported, string owner)
     {
-        var player = world.FindWithTag("Player");
+        var player = world.FindWithTag(SceneNames.PlayerTag);
         if (player is null)
         {
             return last;

@@ -13,7 +13,6 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class playerBolt : Behaviour
 {
-    public const string LaserTag = "LaserBolt";
     public const int LastCampaignWorld = 6;
 
     public float power;
@@ -48,13 +47,13 @@ public sealed class playerBolt : Behaviour
 
     protected override void Awake()
     {
-        stateController = World.Find("StateController")?.GetComponent<StateController>();
+        stateController = World.Find(SceneNames.StateControllerObject)?.GetComponent<StateController>();
         if (stateController is null)
         {
             World.Log.ErrorOnce(ref reportedState, "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
         }
 
-        gameController = World.Find("GameController")?.GetComponent<GameController>();
+        gameController = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         if (gameController is null)
         {
             World.Log.ErrorOnce(ref reportedDirector, "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
@@ -67,7 +66,7 @@ public sealed class playerBolt : Behaviour
 
     private void Hit(GameObject e)
     {
-        if (!e.CompareTag("Enemy") && !e.CompareTag("BigBoss") && !e.CompareTag("EnemyRocket"))
+        if (!e.CompareTag(SceneNames.EnemyTag) && !e.CompareTag(SceneNames.BigBossTag) && !e.CompareTag(SceneNames.EnemyRocketTag))
         {
             return;
         }
@@ -111,7 +110,7 @@ public sealed class playerBolt : Behaviour
             World.Log.ErrorOnce(ref reportedStar, "playerBolt: star1 is not set; kills leave no star.");
         }
 
-        if (!e.CompareTag("EnemyRocket"))
+        if (!e.CompareTag(SceneNames.EnemyRocketTag))
         {
             if (director is not null)
             {
@@ -125,7 +124,7 @@ public sealed class playerBolt : Behaviour
             }
         }
 
-        if (e.CompareTag("BigBoss"))
+        if (e.CompareTag(SceneNames.BigBossTag))
         {
             BossKilled(director, at);
         }
@@ -208,7 +207,7 @@ public sealed class playerBolt : Behaviour
 
     private void RemoveSelf()
     {
-        if (GameObject.CompareTag(LaserTag))
+        if (GameObject.CompareTag(SceneNames.LaserBoltTag))
         {
             return;
         }
