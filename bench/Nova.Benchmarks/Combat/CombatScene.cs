@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Content.Scenes;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.FrontEnd;
 using Nova.Game.Level;
@@ -114,7 +115,7 @@ public sealed class CombatScene
         guns.playerstarthealth = Unbreakable;
         _playerBolt = guns.shot ?? throw Missing("the ship's bolt");
         _enemyBolt = Template(DartPlace).GetComponent<WeaponController>()?.shot ?? throw Missing("the enemy bolt");
-        _laser = _ship.Transform.Find(PlayerController.LaserChild)?.GameObject ?? throw Missing("the ship's laser");
+        _laser = _ship.Transform.Find(SceneNames.LaserStartChild)?.GameObject ?? throw Missing("the ship's laser");
         PaceTheCycle();
         BuildWingman(ships);
 

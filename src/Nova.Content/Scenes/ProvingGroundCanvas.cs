@@ -3,7 +3,7 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
-using Nova.Game.Level;
+using Nova.Game;
 
 namespace Nova.Content.Scenes;
 
@@ -15,8 +15,8 @@ namespace Nova.Content.Scenes;
 /// </summary>
 internal static class ProvingGroundCanvas
 {
-    public const string ScreenCanvasName = "CanvasScreen";
-    public const string PlayPanelName = "PlayPanel";
+    public const string ScoreValueName = "ScoreValue";
+    public const string EnemyLabelName = "EnemyLabel";
 
     public const float Width = 720f;
     public const float Height = 1280f;
@@ -39,32 +39,32 @@ internal static class ProvingGroundCanvas
     public static Parts Build(World world, ProvingGroundKeys keys)
     {
         BuildScreen(world);
-        var canvas = UiLayout.CreateCanvas(world, CanvasScript.CanvasName, sortOrder: 1).GameObject;
-        var panel = UiLayout.AddNode(canvas, PlayPanelName, new UiRect(0f, 0f, Width, Height));
+        var canvas = UiLayout.CreateCanvas(world, SceneNames.CanvasObject, sortOrder: 1).GameObject;
+        var panel = UiLayout.AddNode(canvas, SceneNames.PlayPanel, new UiRect(0f, 0f, Width, Height));
 
-        var strip = UiLayout.AddPanel(panel, "Score", new UiRect(0f, 0f, Width, StripHeight)).GameObject;
+        var strip = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, Width, StripHeight)).GameObject;
         UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 220f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
-        var score = UiLayout.AddLabel(strip, "ScoreValue", new UiRect(24f, 34f, 220f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
+        var score = UiLayout.AddLabel(strip, ScoreValueName, new UiRect(24f, 34f, 220f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
         UiLayout.AddLabel(strip, "CoinsLabel", new UiRect(CoinReadout.X - 110f, 6f, 220f, 30f), "COINS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(strip, "Coins", new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(strip, SceneNames.CoinsElement, new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter);
         UiLayout.AddLabel(strip, "HealthLabel", new UiRect(476f, 6f, 220f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
-        UiLayout.AddLabel(strip, "Health", new UiRect(476f, 34f, 220f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, SceneNames.HealthElement, new UiRect(476f, 34f, 220f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
 
-        var enemyLabel = UiLayout.AddLabel(panel, "EnemyLabel", new UiRect(24f, 152f, 570f, 32f), string.Empty, UiLayout.SmallSize, Palette.Gold);
+        var enemyLabel = UiLayout.AddLabel(panel, EnemyLabelName, new UiRect(24f, 152f, 570f, 32f), string.Empty, UiLayout.SmallSize, Palette.Gold);
         UiLayout.AddLabel(panel, "WeaponHints", new UiRect(24f, 184f, 570f, 30f), WeaponHints, UiLayout.SmallSize, Palette.TextDim);
         UiLayout.AddLabel(panel, "OtherHints", new UiRect(24f, 214f, 570f, 30f), OtherHints, UiLayout.SmallSize, Palette.TextDim);
 
         // The pause panel belongs to the play scenes; here the button only stands where the ship looks for it.
-        var pause = UiLayout.AddButton(panel, "Pause", new UiRect(Width - 108f, 100f, 96f, 96f), "II", Palette.Steel);
+        var pause = UiLayout.AddButton(panel, SceneNames.PauseElement, new UiRect(Width - 108f, 100f, 96f, 96f), "II", Palette.Steel);
 
         var back = new Sprite("WeaponButton", SpriteShape.RoundedRectangle)
         {
             Tint = RgbaColor.Lerp(Palette.Panel, Palette.Blue, 0.3f),
             CornerRadius = 22f,
         };
-        var missile = WeaponButton(panel, "Pause1", back, keys, nameof(ProvingGroundKeys.FireMissile), false);
-        var repair = WeaponButton(panel, "RehealingBtn", back, keys, nameof(ProvingGroundKeys.Repair), false);
-        var laser = WeaponButton(panel, "LaserBtn", back, keys, nameof(ProvingGroundKeys.FireLaser), true);
+        var missile = WeaponButton(panel, SceneNames.MissilBtnElement, back, keys, nameof(ProvingGroundKeys.FireMissile), false);
+        var repair = WeaponButton(panel, SceneNames.RehealingBtnElement, back, keys, nameof(ProvingGroundKeys.Repair), false);
+        var laser = WeaponButton(panel, SceneNames.LaserBtnElement, back, keys, nameof(ProvingGroundKeys.FireLaser), true);
 
         BuildGameOver(canvas, keys);
         return new Parts(score, enemyLabel, [missile, repair, laser], [pause, missile, repair, laser]);
@@ -73,8 +73,8 @@ internal static class ProvingGroundCanvas
     // Drawn under the play canvas: the ship's slow motion darkens the field through it, not the buttons.
     private static void BuildScreen(World world)
     {
-        var screen = UiLayout.CreateCanvas(world, ScreenCanvasName, sortOrder: 0).GameObject;
-        var dim = UiLayout.AddImage(screen, "ScreenBrightness", new UiRect(0f, 0f, Width, Height), RgbaColor.Black.WithAlpha(0f));
+        var screen = UiLayout.CreateCanvas(world, SceneNames.CanvasScreenObject, sortOrder: 0).GameObject;
+        var dim = UiLayout.AddImage(screen, SceneNames.ScreenBrightnessElement, new UiRect(0f, 0f, Width, Height), RgbaColor.Black.WithAlpha(0f));
         UiLayout.Fill(dim.GameObject);
         dim.RaycastTarget = false;
     }
@@ -89,17 +89,17 @@ internal static class ProvingGroundCanvas
         button.OnClick.AddPersistentCall(keys, operation);
 
         var side = (WeaponButtonSize - IconSize) * 0.5f;
-        var icon = UiLayout.AddImage(image.GameObject, "Img", new UiRect(side, 12f, IconSize, IconSize), RgbaColor.White);
+        var icon = UiLayout.AddImage(image.GameObject, SceneNames.IconElement, new UiRect(side, 12f, IconSize, IconSize), RgbaColor.White);
         icon.RaycastTarget = false;
         icon.PreserveAspect = bar;
-        var count = UiLayout.AddLabel(icon.GameObject, "Number", new UiRect(-side, IconSize + 2f, WeaponButtonSize, 38f), "0", UiLayout.NumberSize, RgbaColor.White, TextAnchor.MiddleCenter);
+        var count = UiLayout.AddLabel(icon.GameObject, SceneNames.CountElement, new UiRect(-side, IconSize + 2f, WeaponButtonSize, 38f), "0", UiLayout.NumberSize, RgbaColor.White, TextAnchor.MiddleCenter);
         count.RaycastTarget = false;
         return button;
     }
 
     private static void BuildGameOver(GameObject canvas, ProvingGroundKeys keys)
     {
-        var panel = UiLayout.AddPanel(canvas, GameController.GameOverPanel, new UiRect(60f, 440f, 600f, 330f)).GameObject;
+        var panel = UiLayout.AddPanel(canvas, SceneNames.GameOverPanel, new UiRect(60f, 440f, 600f, 330f)).GameObject;
         UiLayout.AddLabel(panel, "Title", new UiRect(0f, 30f, 600f, 80f), "Ship lost", UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter);
         UiLayout.AddLabel(panel, "Hint", new UiRect(0f, 114f, 600f, 36f), "Enter or the button flies again", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
         UiLayout.AddButton(panel, "Again", new UiRect(150f, 190f, 300f, UiLayout.ButtonHeight), "Fly again", Palette.Violet, keys, nameof(ProvingGroundKeys.Restart));

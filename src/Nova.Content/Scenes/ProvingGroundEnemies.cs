@@ -6,6 +6,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -18,10 +19,6 @@ namespace Nova.Content.Scenes;
 /// </summary>
 internal static class ProvingGroundEnemies
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyBoltTag = "EnemyBolt";
-    public const string EnemyRocketTag = "EnemyRocket";
-
     /// <summary>The first enemy arrives three seconds in, then one every two and a half.</summary>
     public const float FirstSpawn = 3f;
 
@@ -116,7 +113,7 @@ internal static class ProvingGroundEnemies
 
     private static GameObject MakeEnemy(GameObject go, float health, int score, Vector3 size, bool kinematic)
     {
-        go.Tag = EnemyTag;
+        go.Tag = SceneNames.EnemyTag;
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
@@ -127,7 +124,7 @@ internal static class ProvingGroundEnemies
     // (a) A red dart: flies straight in, takes up the figure eight low on the screen, then drifts away.
     private static GameObject Dart(World world, PlayArt art)
     {
-        var go = Enemy(world, "Dart", 2f, 10, new Vector3(1.6f, 3f, 1.8f));
+        var go = Enemy(world, "Dart", health: 2f, score: 10, size: new Vector3(1.6f, 3f, 1.8f));
         var body = Materials.Glowing("DartBody", Palette.Red, 0.35f);
         var trim = Materials.Glowing("DartTrim", PlayArt.Lighter(Palette.Red), 0.4f);
         var glow = Materials.Glowing("DartGlow", Palette.Orange, 1f);
@@ -148,7 +145,7 @@ internal static class ProvingGroundEnemies
     // lean, so this model alone is built nose along -z.
     private static GameObject Crab(World world, PlayArt art)
     {
-        var go = Enemy(world, "Crab", 3f, 15, new Vector3(2.2f, 3f, 1.6f));
+        var go = Enemy(world, "Crab", health: 3f, score: 15, size: new Vector3(2.2f, 3f, 1.6f));
         var shell = Materials.Glowing("CrabShell", Palette.Orange, 0.35f);
         var claw = Materials.Glowing("CrabClaw", PlayArt.Lighter(Palette.Orange), 0.35f);
         var eye = Materials.Glowing("CrabEye", Palette.BoltYellow, 1f);
@@ -173,7 +170,7 @@ internal static class ProvingGroundEnemies
     // (c) A magenta wheel that zig-zags along the scene's way points.
     private static GameObject Wheel(World world, PlayArt art)
     {
-        var go = Enemy(world, "Wheel", 2f, 10, new Vector3(1.8f, 3f, 1.8f));
+        var go = Enemy(world, "Wheel", health: 2f, score: 10, size: new Vector3(1.8f, 3f, 1.8f));
         var rim = Materials.Glowing("WheelRim", Palette.Magenta, 0.45f);
         var hub = Materials.Glowing("WheelHub", PlayArt.Lighter(Palette.Magenta), 0.6f);
         ModelKit.Part(go, "Rim", art.Ring, rim, Vector3.Zero, new Vector3(1.7f, 1.2f, 1.7f));
@@ -187,7 +184,7 @@ internal static class ProvingGroundEnemies
     // (d) A crimson saucer rolling about its heading, its cannon always turned on the ship.
     private static GameObject Saucer(World world, PlayArt art, GameObject bolt)
     {
-        var go = Enemy(world, "Saucer", 4f, 20, new Vector3(2f, 3f, 2f));
+        var go = Enemy(world, "Saucer", health: 4f, score: 20, size: new Vector3(2f, 3f, 2f));
         var disc = Materials.Glowing("SaucerDisc", Palette.Crimson, 0.4f);
         var dome = Materials.Glowing("SaucerDome", Palette.Amber, 0.6f);
         var rim = Materials.Glowing("SaucerRim", PlayArt.Lighter(Palette.Crimson), 0.5f);
@@ -222,7 +219,7 @@ internal static class ProvingGroundEnemies
     // (e) A heavy amber brick that fires its laser in bursts of fifteen.
     private static GameObject Brick(World world, PlayArt art, GameObject laserBolt)
     {
-        var go = Enemy(world, "Brick", 6f, 30, new Vector3(2.4f, 3f, 1.8f));
+        var go = Enemy(world, "Brick", health: 6f, score: 30, size: new Vector3(2.4f, 3f, 1.8f));
         var hull = Materials.Glowing("BrickHull", Palette.Amber, 0.3f);
         var plate = Materials.Lit("BrickPlate", PlayArt.Darker(Palette.Amber));
         var emitter = Materials.Glowing("BrickEmitter", Palette.Magenta, 1f);
@@ -243,7 +240,7 @@ internal static class ProvingGroundEnemies
     // (f) A spiky violet-red carrier that looses homing rockets from both sides.
     private static GameObject Spike(World world, PlayArt art, GameObject rocket)
     {
-        var go = Enemy(world, "Spike", 5f, 25, new Vector3(2.2f, 3f, 2.2f));
+        var go = Enemy(world, "Spike", health: 5f, score: 25, size: new Vector3(2.2f, 3f, 2.2f));
         var core = Materials.Glowing("SpikeCore", Palette.Violet, 0.5f);
         var spike = Materials.Glowing("SpikeSpike", Palette.Red, 0.45f);
         ModelKit.Part(go, "Core", art.Gem, core, Vector3.Zero, new Vector3(1.1f, 0.6f, 1.1f));
@@ -272,7 +269,7 @@ internal static class ProvingGroundEnemies
     // (g) A tumbling rock: it wears down from every contact and hurts the ship it hits.
     private static GameObject Rock(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Enemy(world, "Rock", 3f, 10, new Vector3(1.8f, 3f, 1.8f));
+        var go = Enemy(world, "Rock", health: 3f, score: 10, size: new Vector3(1.8f, 3f, 1.8f));
         var stone = Materials.Lit("Rock", RgbaColor.Lerp(Palette.Orange, Palette.Steel, 0.55f));
         var dust = Materials.Lit("RockDust", RgbaColor.Lerp(Palette.Amber, Palette.Steel, 0.35f));
         ModelKit.Part(go, "Body", art.Lump, stone, Vector3.Zero, new Vector3(20f, 10f, 35f), new Vector3(1.6f, 1.2f, 1.3f));
@@ -311,7 +308,7 @@ internal static class ProvingGroundEnemies
         for (var i = 0; i < places.Length; i++)
         {
             // Kinematic: the drones ride on the parent's motion.
-            var drone = MakeEnemy(group.CreateChild("Drone" + i), 1f, 5, new Vector3(1.1f, 3f, 1.1f), kinematic: true);
+            var drone = MakeEnemy(group.CreateChild("Drone" + i), health: 1f, score: 5, size: new Vector3(1.1f, 3f, 1.1f), kinematic: true);
             drone.Transform.LocalPosition = places[i];
             ModelKit.Part(drone, "Hull", art.Gem, hull, Vector3.Zero, new Vector3(0.9f, 0.35f, 0.9f));
             ModelKit.Part(drone, "Eye", art.Sphere, eye, new Vector3(0f, 0.1f, 0.3f), new Vector3(0.25f));
@@ -328,7 +325,7 @@ internal static class ProvingGroundEnemies
     // Round red-orange bolts with a blip.
     private static GameObject EnemyBolt(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyBolt", EnemyBoltTag, new Vector3(0.45f, 3f, 0.45f));
+        var go = Projectile(world, "EnemyBolt", SceneNames.EnemyBoltTag, new Vector3(0.45f, 3f, 0.45f));
         ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
         ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
         go.AddComponent<Mover>().speed = 9f;
@@ -345,7 +342,7 @@ internal static class ProvingGroundEnemies
     // Long magenta laser bolts.
     private static GameObject EnemyLaserBolt(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyLaserBolt", EnemyBoltTag, new Vector3(0.3f, 3f, 1.4f));
+        var go = Projectile(world, "EnemyLaserBolt", SceneNames.EnemyBoltTag, new Vector3(0.3f, 3f, 1.4f));
         ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", PlayArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
         ModelKit.Part(go, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
         go.AddComponent<Mover>().speed = 16f;
@@ -359,7 +356,7 @@ internal static class ProvingGroundEnemies
     // A small red rocket with a grey smoke trail; it can be shot down.
     private static GameObject EnemyRocket(World world, PlayArt art, PlayEffects effects)
     {
-        var go = Projectile(world, "EnemyRocket", EnemyRocketTag, new Vector3(0.5f, 3f, 0.9f));
+        var go = Projectile(world, "EnemyRocket", SceneNames.EnemyRocketTag, new Vector3(0.5f, 3f, 0.9f));
         ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
         ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), PlayArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
         art.Trail(go, 0.7f, 0.2f, Palette.TextDim.WithAlpha(0.6f), Palette.Steel.WithAlpha(0f));

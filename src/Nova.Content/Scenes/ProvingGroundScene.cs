@@ -6,6 +6,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
 using Nova.Game.Player;
@@ -26,9 +27,9 @@ public static class ProvingGroundScene
     public const string Name = "ProvingGround";
     public const string ShipName = "Ship";
 
-    public const string ScorePath = "Canvas/PlayPanel/Score/ScoreValue";
-    public const string EnemyLabelPath = "Canvas/PlayPanel/EnemyLabel";
-    public const string GameOverPanelPath = "Canvas/GameOverPanel";
+    public const string ScorePath = SceneNames.ScorePath + "/" + ProvingGroundCanvas.ScoreValueName;
+    public const string EnemyLabelPath = SceneNames.PlayPanelPath + "/" + ProvingGroundCanvas.EnemyLabelName;
+    public const string GameOverPanelPath = SceneNames.CanvasObject + "/" + SceneNames.GameOverPanel;
 
     /// <summary>Half the height the camera sees: z from -2 to 26 in the 9:16 frame, so x about -7.9 to 7.9.</summary>
     public const float OrthographicSize = 14f;
@@ -49,6 +50,31 @@ public static class ProvingGroundScene
 
     /// <summary>The ship's bolts go once they leave this box, just past the visible field.</summary>
     public static readonly Vector3 BoltCatcherCentre = new(0f, 0f, 12f);
+
+    // Two strips of stars under the play plane, the nearer one bigger, brighter and faster.
+    private static readonly ProvingGroundStars FarStars = new()
+    {
+        Name = "StarsFar",
+        Height = -12f,
+        Count = 240,
+        MinSize = 0.05f,
+        MaxSize = 0.1f,
+        Tint = Palette.StarDim,
+        Speed = -1.2f,
+        Seed = 11,
+    };
+
+    private static readonly ProvingGroundStars NearStars = new()
+    {
+        Name = "StarsNear",
+        Height = -6f,
+        Count = 70,
+        MinSize = 0.1f,
+        MaxSize = 0.17f,
+        Tint = Palette.StarBright,
+        Speed = -3f,
+        Seed = 23,
+    };
 
     public static void Build(World world)
     {
@@ -74,23 +100,23 @@ public static class ProvingGroundScene
         var spawner = ProvingGroundEnemies.Build(world, art, effects);
 
         keys.Ship = ship;
-        keys.ShipShield = ship.Transform.Find("Shield")?.GameObject.GetComponent<Shield>();
+        keys.ShipShield = ship.Transform.Find(SceneNames.ShieldChild)?.GameObject.GetComponent<Shield>();
         keys.Info = ship.GetComponent<SpaceshipInfo>();
         keys.MissileSound = Sound(controls, SoundBank.Shared.MissileLaunch, 0.7f);
         keys.RepairSound = Sound(controls, SoundBank.Shared.Repair, 0.7f);
         keys.LaserSound = Sound(controls, SoundBank.Shared.LaserHum, 0.6f);
 
         // Named as the play scenes' button handler: a weapon-upgrade pickup plays its sound through it too.
-        keys.UpgradeSound = Sound(world.CreateObject(Upgrades.HandlerName), SoundBank.Shared.WeaponUpgrade, 0.6f);
+        keys.UpgradeSound = Sound(world.CreateObject(SceneNames.ButtonhandlerObject), SoundBank.Shared.WeaponUpgrade, 0.6f);
 
         var hud = controls.AddComponent<ProvingGroundHud>();
         hud.Movement = ship.GetComponent<PlayerMovement>();
         hud.FollowButtons = canvas.FollowButtons;
         hud.Anchors =
         [
-            ship.Transform.Find("MissilBtnPosition")!,
-            ship.Transform.Find("ReheallBtnPosition")!,
-            ship.Transform.Find("LaserBtnPosition")!,
+            ship.Transform.Find(SceneNames.MissilBtnPositionChild)!,
+            ship.Transform.Find(SceneNames.ReheallBtnPositionChild)!,
+            ship.Transform.Find(SceneNames.LaserBtnPositionChild)!,
         ];
         hud.PanelButtons = canvas.PanelButtons;
         hud.Spawner = spawner;
@@ -131,38 +157,38 @@ public static class ProvingGroundScene
     private static void BuildStars(World world)
     {
         var material = PlayArt.Transparent(Materials.Unlit("Star", RgbaColor.White));
-        StarStrip(world, "StarsFar", -12f, 240, 0.05f, 0.1f, Palette.StarDim, -1.2f, material, 11);
-        StarStrip(world, "StarsNear", -6f, 70, 0.1f, 0.17f, Palette.StarBright, -3f, material, 23);
+        StarStrip(world, FarStars, material);
+        StarStrip(world, NearStars, material);
     }
 
     // One mesh of small quads over a tile of the field, laid three tiles deep so the wrap at the tile
     // length never shows an empty band: the strip starts a tile below the view and reaches its top.
-    private static void StarStrip(World world, string name, float height, int count, float minSize, float maxSize, RgbaColor color, float speed, Material material, int seed)
+    private static void StarStrip(World world, ProvingGroundStars stars, Material material)
     {
         const float halfWidth = 9f;
         const int copies = 3;
-        var random = new Random(seed);
+        var random = new Random(stars.Seed);
         var quad = MeshLibrary.Plane();
         var builder = new MeshBuilder();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < stars.Count; i++)
         {
             var x = ((float)random.NextDouble() * 2f - 1f) * halfWidth;
             var z = (float)random.NextDouble() * StarTile;
-            var size = minSize + ((float)random.NextDouble() * (maxSize - minSize));
-            var tint = RgbaColor.Lerp(color, Palette.Cyan, (float)random.NextDouble() * 0.3f).WithAlpha(0.55f + ((float)random.NextDouble() * 0.45f));
+            var size = stars.MinSize + ((float)random.NextDouble() * (stars.MaxSize - stars.MinSize));
+            var tint = RgbaColor.Lerp(stars.Tint, Palette.Cyan, (float)random.NextDouble() * 0.3f).WithAlpha(0.55f + ((float)random.NextDouble() * 0.45f));
             for (var c = 0; c < copies; c++)
             {
                 builder.AddPart(quad, new Vector3(x, 0f, z + (c * StarTile)), Quaternion.Identity, new Vector3(size, 1f, size), tint);
             }
         }
 
-        var go = world.CreateObject(name);
-        go.Transform.Position = new Vector3(0f, height, CameraPosition.Z - OrthographicSize - StarTile);
+        var go = world.CreateObject(stars.Name);
+        go.Transform.Position = new Vector3(0f, stars.Height, CameraPosition.Z - OrthographicSize - StarTile);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build(name);
+        renderer.Mesh = builder.Build(stars.Name);
         renderer.Material = material;
         var scroller = go.AddComponent<BGScroller>();
-        scroller.scrollSpeed = speed;
+        scroller.scrollSpeed = stars.Speed;
         scroller.tileSizeZ = StarTile;
     }
 
@@ -176,6 +202,6 @@ public static class ProvingGroundScene
         var go = director.GameObject;
         director.pattern = [go.CreateChild("FormationPatternA"), go.CreateChild("FormationPatternB")];
 
-        world.CreateObject("StateController").AddComponent<StateController>();
+        world.CreateObject(SceneNames.StateControllerObject).AddComponent<StateController>();
     }
 }

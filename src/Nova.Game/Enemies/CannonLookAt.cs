@@ -8,13 +8,11 @@ namespace Nova.Game.Enemies;
 /// </summary>
 public sealed class CannonLookAt : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     public Transform? Target;
 
     protected override void Start()
     {
-        var ship = World.FindWithTag(PlayerTag);
+        var ship = World.FindWithTag(SceneNames.PlayerTag);
         if (ship is not null)
         {
             Target = ship.Transform;

@@ -12,7 +12,7 @@ namespace Nova.Game.Enemies;
 /// </summary>
 public sealed class EnemyBolt : Behaviour
 {
-    public const string DirectorName = "GameController";
+    private const string DirectorName = SceneNames.GameControllerObject;
 
     public float power;
     public GameObject? explosiononhit;
@@ -34,7 +34,7 @@ public sealed class EnemyBolt : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(SceneNames.PlayerTag))
         {
             return;
         }
@@ -57,7 +57,7 @@ public sealed class EnemyBolt : Behaviour
             p.playerHealth -= power;
             InstantiateIfSet(explosiononhit, Transform);
 
-            if (!CompareTag("BigBoss"))
+            if (!CompareTag(SceneNames.BigBossTag))
             {
                 Destroy(GameObject);
             }

@@ -17,7 +17,7 @@ public sealed class EnemyRockets : Behaviour
     {
         if (!SelectedTarget.Exists())
         {
-            var ship = World.FindWithTag("Player");
+            var ship = World.FindWithTag(SceneNames.PlayerTag);
             if (ship is not null)
             {
                 SelectedTarget = ship;
@@ -37,7 +37,7 @@ public sealed class EnemyRockets : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && InstantiateIfSet(explosion, Transform) is not null)
+        if (other.CompareTag(SceneNames.PlayerTag) && InstantiateIfSet(explosion, Transform) is not null)
         {
             Destroy(GameObject);
         }

@@ -9,7 +9,7 @@ namespace Nova.Game.Enemies;
 /// </summary>
 public sealed class Enemydistance : Behaviour
 {
-    public const string EnemyTag = "Enemy";
+    private const string EnemyTag = SceneNames.EnemyTag;
 
     public Transform? target;
     public int moveSpeed;

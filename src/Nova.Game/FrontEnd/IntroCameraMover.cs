@@ -171,13 +171,13 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     /// <summary>Switches play on. Safe to run any number of times; each missing part is told once.</summary>
     public void Scripts_Enable()
     {
-        var player = Tagged("Player", "tagged player");
+        var player = Tagged(SceneNames.PlayerTag, "tagged player");
         if (player is not null)
         {
             Switch<TLauncher>(player, false, nameof(TLauncher));
         }
 
-        var background = Tagged("BackGround", "tagged background");
+        var background = Tagged(SceneNames.BackGroundTag, "tagged background");
         if (background is not null)
         {
             Switch<BGScroller>(background, true, nameof(BGScroller));
@@ -212,7 +212,7 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
             Switch<Magnetic>(player, true, nameof(Magnetic));
         }
 
-        var director = Tagged("GameController", "tagged director");
+        var director = Tagged(SceneNames.GameControllerTag, "tagged director");
         if (director is not null)
         {
             Switch<GameController>(director, true, nameof(GameController));

@@ -9,9 +9,6 @@ namespace Nova.Game.FrontEnd;
 /// </summary>
 public sealed class ShipStarterMovement1 : IntroShipLauncher
 {
-    public const string OpenDoorPointTag = "OpenDoorPoint";
-    public const string TargetToRotateCamTag = "TargetToRotateCam";
-
     protected override void Update()
     {
         if (move)
@@ -22,12 +19,12 @@ public sealed class ShipStarterMovement1 : IntroShipLauncher
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(OpenDoorPointTag))
+        if (other.CompareTag(SceneNames.OpenDoorPointTag))
         {
             StopAtDoor();
             Invoke(nameof(SetBool), ResumeDelay);
         }
-        else if (other.CompareTag(TargetToRotateCamTag))
+        else if (other.CompareTag(SceneNames.TargetToRotateCamTag))
         {
             StopAtLaunchPoint();
         }

@@ -11,10 +11,6 @@ namespace Nova.Game.FrontEnd;
 /// </summary>
 public sealed class ToggleBtn : Behaviour
 {
-    public const string MusicToggle = "MusicToggle";
-    public const string SoundToggle = "SoundToggle";
-    public const string VibrateToggle = "VibrateToggle";
-
     // The choices in force when a settings panel was last opened; cancel writes them back.
     [ClassWide]
     public static int musicprevsetting;
@@ -69,15 +65,15 @@ public sealed class ToggleBtn : Behaviour
         var store = World.Settings;
         switch (GameObject.Tag)
         {
-            case MusicToggle:
+            case SceneNames.MusicToggleTag:
                 Mixer()?.SetMusicLevel(on ? MixLevel.On : MixLevel.Off);
                 SaveKeys.Music.Write(store, on ? 1 : 0);
                 break;
-            case SoundToggle:
+            case SceneNames.SoundToggleTag:
                 Mixer()?.SetSoundLevel(on ? MixLevel.On : MixLevel.Off);
                 SaveKeys.Sound.Write(store, on ? 1 : 0);
                 break;
-            case VibrateToggle:
+            case SceneNames.VibrateToggleTag:
                 SaveKeys.Vibrate.Write(store, on ? 1 : 0);
                 break;
         }
@@ -101,9 +97,9 @@ public sealed class ToggleBtn : Behaviour
 
         var key = GameObject.Tag switch
         {
-            MusicToggle => SaveKeys.Music,
-            SoundToggle => SaveKeys.Sound,
-            VibrateToggle => SaveKeys.Vibrate,
+            SceneNames.MusicToggleTag => SaveKeys.Music,
+            SceneNames.SoundToggleTag => SaveKeys.Sound,
+            SceneNames.VibrateToggleTag => SaveKeys.Vibrate,
             _ => (IntKey?)null,
         };
         if (key is { } k && k.Exists(World.Settings))

@@ -17,15 +17,10 @@ namespace Nova.Game.Level;
 /// </summary>
 public sealed class ButtonHandler : Behaviour
 {
-    public const string PlayPanel = "PlayPanel";
-    public const string PausePanel = "PausePanel";
-    public const string SettingPanel = "SettingPanel";
-    public const string GameOverPanel = "GameOverPanel";
-    public const string CompletePanel = "CompletePanel";
-    public const string HandlerObject = "Buttonhandler";
-    public const string CoinsManagerObject = CoinsManager.ObjectName;
-    public const string GameControllerObject = "GameController";
-    public const string AdmobsObject = "Admobs";
+    private const string HandlerObject = SceneNames.ButtonhandlerObject;
+    private const string CoinsManagerObject = SceneNames.CoinsManagerObject;
+    private const string GameControllerObject = SceneNames.GameControllerObject;
+    private const string AdmobsObject = SceneNames.AdmobsObject;
 
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenuScene = 1;
@@ -52,7 +47,7 @@ public sealed class ButtonHandler : Behaviour
     public void LevelComplete()
     {
         CanvasScript.HideAllPanels();
-        CanvasScript.showPanel(CompletePanel);
+        CanvasScript.showPanel(SceneNames.CompletePanel);
     }
 
     public void Pause()
@@ -60,7 +55,7 @@ public sealed class ButtonHandler : Behaviour
         Click();
         World.Time.TimeScale = 0f;
         SaveKeys.IspauseForSteering.Write(World.Settings, SaveKeys.Paused);
-        ShowOnly(PausePanel);
+        ShowOnly(SceneNames.PausePanel);
         if (World.Find(PlayerMovement.ScreenBrightnessPath)?.GetComponent<Graphic>() is { } dim)
         {
             dim.Color = RgbaColor.White.WithAlpha(0f);
@@ -81,26 +76,26 @@ public sealed class ButtonHandler : Behaviour
 
         World.Time.TimeScale = 1f;
         SaveKeys.IspauseForSteering.Write(World.Settings, SaveKeys.Running);
-        ShowOnly(PlayPanel);
+        ShowOnly(SceneNames.PlayPanel);
     }
 
     public void Setting()
     {
         Click();
-        ShowOnly(SettingPanel);
+        ShowOnly(SceneNames.SettingPanel);
     }
 
     /// <summary>The toggles stored their values as they changed; saving only leaves the dialog.</summary>
     public void SaveSetting()
     {
         Click();
-        ShowOnly(PausePanel);
+        ShowOnly(SceneNames.PausePanel);
     }
 
     public void CancelSetting()
     {
         Click();
-        ShowOnly(PausePanel);
+        ShowOnly(SceneNames.PausePanel);
         SaveKeys.Music.Write(World.Settings, ToggleBtn.musicprevsetting);
         SaveKeys.Sound.Write(World.Settings, ToggleBtn.soundprevsetting);
         SaveKeys.Vibrate.Write(World.Settings, ToggleBtn.vibprevsetting);
@@ -119,7 +114,7 @@ public sealed class ButtonHandler : Behaviour
         }
 
         // Only a finished game banks; a restart from the pause panel throws the run away.
-        if (CanvasScript.isActive(World, GameOverPanel))
+        if (CanvasScript.isActive(World, SceneNames.GameOverPanel))
         {
             BankCoins();
             BankScore();
@@ -311,7 +306,7 @@ public sealed class ButtonHandler : Behaviour
 
     private PlayerController? Ship()
     {
-        var player = World.FindWithTag("Player");
+        var player = World.FindWithTag(SceneNames.PlayerTag);
         var controller = player?.GetComponent<PlayerController>();
         if (controller is null)
         {
@@ -332,7 +327,7 @@ public sealed class ButtonHandler : Behaviour
 
     private PlayerMovement? FindPlayerMovement()
     {
-        var found = World.FindWithTag("Player")?.GetComponent<PlayerMovement>();
+        var found = World.FindWithTag(SceneNames.PlayerTag)?.GetComponent<PlayerMovement>();
         if (found is null)
         {
             World.Log.Error("ButtonHandler: there is no active object tagged \"Player\" with a PlayerMovement.");

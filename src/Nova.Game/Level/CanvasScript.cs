@@ -11,7 +11,7 @@ namespace Nova.Game.Level;
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
-    public const string CanvasName = "Canvas";
+    private const string CanvasName = SceneNames.CanvasObject;
 
     // The running game; one world is one game, and every new world clears it.
     [ClassWide]

@@ -25,7 +25,7 @@ public sealed class DestroyByContact : Behaviour
 
     protected override void Start()
     {
-        gameController = World.FindWithTag("GameController")?.GetComponent<GameController>();
+        gameController = World.FindWithTag(SceneNames.GameControllerTag)?.GetComponent<GameController>();
         if (gameController is null)
         {
             World.Log.Error(MissingDirectorLine);
@@ -35,7 +35,7 @@ public sealed class DestroyByContact : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.GameObject;
-        if (o.CompareTag("Boundary") || o.CompareTag("Enemy") || o.CompareTag("BigBoss"))
+        if (o.CompareTag(SceneNames.BoundaryTag) || o.CompareTag(SceneNames.EnemyTag) || o.CompareTag(SceneNames.BigBossTag))
         {
             return;
         }
@@ -44,7 +44,7 @@ public sealed class DestroyByContact : Behaviour
         var director = gameController.Exists() ? gameController : null;
 
         InstantiateIfSet(explosion, Transform);
-        if (o.CompareTag("Player"))
+        if (o.CompareTag(SceneNames.PlayerTag))
         {
             HitShip(o, director);
         }
@@ -58,7 +58,7 @@ public sealed class DestroyByContact : Behaviour
         }
 
         Destroy(GameObject);
-        if (CompareTag("BigBoss") && director is not null)
+        if (CompareTag(SceneNames.BigBossTag) && director is not null)
         {
             director.bigBoss = false;
             director.worldcomplete();

@@ -15,9 +15,8 @@ namespace Nova.Game.Level;
 public sealed partial class GameController : Behaviour
 {
     public const int EndlessWorld = 7;
-    public const string Bar1Path = "Canvas/PlayPanel/Score/bar1";
-    public const string Bar2Path = "Canvas/PlayPanel/Score/bar2";
-    public const string GameOverPanel = "GameOverPanel";
+    private const string Bar1Path = SceneNames.Bar1Path;
+    private const string Bar2Path = SceneNames.Bar2Path;
 
     // Designer data, in the original declaration order.
     public List<GameObject> hazards = new();
@@ -98,7 +97,7 @@ public sealed partial class GameController : Behaviour
         StopCoroutine(spawnWaves5Handle);
         StopCoroutine(spawnWaves6Handle);
         CanvasScript.HideAllPanels(World);
-        CanvasScript.showPanel(World, GameOverPanel);
+        CanvasScript.showPanel(World, SceneNames.GameOverPanel);
         if (HasStateController("record the game over"))
         {
             RecordResults();
@@ -183,7 +182,7 @@ public sealed partial class GameController : Behaviour
     protected override void Start()
     {
         LevelComplete = false;
-        stateController = World.Find("StateController")?.GetComponent<StateController>();
+        stateController = World.Find(SceneNames.StateControllerObject)?.GetComponent<StateController>();
         if (stateController is null)
         {
             World.Log.Error("GameController: there is no active \"StateController\" with a StateController; the level results are not recorded.");
@@ -327,7 +326,7 @@ public sealed partial class GameController : Behaviour
 
     private void GoHome()
     {
-        var ship = World.FindWithTag("Player");
+        var ship = World.FindWithTag(SceneNames.PlayerTag);
         if (ship is null)
         {
             World.Log.ErrorOnce(this, "ship", "GameController: there is no active object tagged \"Player\"; the ship cannot fly home.");

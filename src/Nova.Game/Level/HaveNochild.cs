@@ -21,7 +21,7 @@ public sealed class HaveNochild : Behaviour
     {
         if (!cached.Exists())
         {
-            cached = world.FindWithTag("GameController")?.GetComponent<GameController>();
+            cached = world.FindWithTag(SceneNames.GameControllerTag)?.GetComponent<GameController>();
         }
 
         return cached;

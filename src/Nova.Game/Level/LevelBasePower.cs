@@ -46,7 +46,7 @@ public sealed class LevelBasePower : Behaviour
     protected override void Awake()
     {
         levelIndex = World.Scenes.ActiveScene.BuildIndex;
-        gamecontroller = World.Find("GameController")?.GetComponent<GameController>();
+        gamecontroller = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
     }
 
     protected override void Start()
@@ -61,7 +61,7 @@ public sealed class LevelBasePower : Behaviour
         // An enemy placed in the scene before the director woke finds it now.
         if (!gamecontroller.Exists())
         {
-            gamecontroller = World.Find("GameController")?.GetComponent<GameController>();
+            gamecontroller = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         }
 
         if (gamecontroller is null)

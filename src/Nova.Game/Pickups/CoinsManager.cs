@@ -12,10 +12,9 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class CoinsManager : Behaviour
 {
-    public const string ObjectName = "CoinsManager";
-    public const string CoinsTextPath = "Canvas/PlayPanel/Score/Coins";
-    public const string StateControllerName = "StateController";
-    public const string CoinTag = "Coins";
+    internal const string ObjectName = SceneNames.CoinsManagerObject;
+    private const string CoinsTextPath = SceneNames.CoinsPath;
+    private const string StateControllerName = SceneNames.StateControllerObject;
     public const string NoCoins = "No Coins Collected";
 
     /// <summary>Coins counted in this level; the panel buttons bank it into "TotalCoins".</summary>
@@ -60,7 +59,7 @@ public sealed class CoinsManager : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(CoinTag))
+        if (!other.CompareTag(SceneNames.CoinsTag))
         {
             return;
         }

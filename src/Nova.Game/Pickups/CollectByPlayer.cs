@@ -56,7 +56,7 @@ public sealed class CollectByPlayer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(StockPickup.PlayerTag))
+        if (!other.CompareTag(SceneNames.PlayerTag))
         {
             return;
         }
@@ -74,12 +74,12 @@ public sealed class CollectByPlayer : Behaviour
 
     private void FindBox(bool report)
     {
-        if (coinsBox.Exists() && coinsBox.Name == CoinsManager.ObjectName)
+        if (coinsBox.Exists() && coinsBox.Name == SceneNames.CoinsManagerObject)
         {
             return;
         }
 
-        coinsBox = World.Find(CoinsManager.ObjectName) ?? (coinsBox.Exists() ? coinsBox : null);
+        coinsBox = World.Find(SceneNames.CoinsManagerObject) ?? (coinsBox.Exists() ? coinsBox : null);
         if (coinsBox is null && report)
         {
             World.Log.ErrorOnce(PerGame, "box", $"CollectByPlayer: no object \"{CoinsManager.ObjectName}\"; touched coins do not fly to a coin box.");

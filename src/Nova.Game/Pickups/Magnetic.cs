@@ -42,7 +42,7 @@ public sealed class Magnetic : Behaviour
             return;
         }
 
-        World.FindGameObjectsWithTag(CoinsManager.CoinTag, currentCoins);
+        World.FindGameObjectsWithTag(SceneNames.CoinsTag, currentCoins);
         var ship = player.Transform.Position;
         var step = Pull * World.Time.DeltaTime;
         for (var n = 0; n < currentCoins.Count; n++)
@@ -59,7 +59,7 @@ public sealed class Magnetic : Behaviour
 
     private void FindPlayer(bool report)
     {
-        player = World.FindWithTag(StockPickup.PlayerTag);
+        player = World.FindWithTag(SceneNames.PlayerTag);
         if (player is null)
         {
             if (report)

@@ -10,7 +10,7 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class ShieldPickUp : Behaviour
 {
-    public const string ShieldChild = "Shield";
+    private const string ShieldChild = SceneNames.ShieldChild;
 
     /// <summary>The ship's shield object, found at collection.</summary>
     public GameObject? shield;
@@ -19,7 +19,7 @@ public sealed class ShieldPickUp : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (taken || !other.CompareTag(StockPickup.PlayerTag))
+        if (taken || !other.CompareTag(SceneNames.PlayerTag))
         {
             return;
         }

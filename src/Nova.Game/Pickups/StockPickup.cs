@@ -8,7 +8,7 @@ namespace Nova.Game.Pickups;
 /// <summary>What the repair, laser and missile pickups share: the ship's touch, the sound, the removal 0.5 s later.</summary>
 internal static class StockPickup
 {
-    public const string PlayerTag = "Player";
+    internal const string PlayerTag = SceneNames.PlayerTag;
     public const string RemoveOperation = "desto";
 
     /// <summary>Seconds the collected pickup stays in play; touching it again meanwhile adds another unit.</summary>
@@ -22,7 +22,7 @@ internal static class StockPickup
     {
         // Pickups are dropped again and again: a faulty template is reported once per game and pickup type.
         var kind = pickup.GetType();
-        if (!other.CompareTag(PlayerTag))
+        if (!other.CompareTag(SceneNames.PlayerTag))
         {
             return null;
         }

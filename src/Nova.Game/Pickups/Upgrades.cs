@@ -13,8 +13,7 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class Upgrades : Behaviour
 {
-    public const string PickupTag = "WeaponUpgrade";
-    public const string HandlerName = ButtonHandler.HandlerObject;
+    private const string HandlerName = SceneNames.ButtonhandlerObject;
     public const float FireRateStep = 0.005f;
     public const float FireRateFloor = 0.1f;
 
@@ -42,7 +41,7 @@ public sealed class Upgrades : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var pickup = other.GameObject;
-        if (!pickup.CompareTag(PickupTag) || pickup == consumed)
+        if (!pickup.CompareTag(SceneNames.WeaponUpgradeTag) || pickup == consumed)
         {
             return;
         }

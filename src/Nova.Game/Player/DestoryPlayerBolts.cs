@@ -8,7 +8,7 @@ public sealed class DestoryPlayerBolts : Behaviour
 {
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag("Bolt"))
+        if (other.GameObject.CompareTag(SceneNames.BoltTag))
         {
             Destroy(other.GameObject);
         }

@@ -20,7 +20,7 @@ public sealed class LessHealthBlip : Behaviour
     internal static float ReadHealth(Behaviour reader, float last, string owner)
     {
         var world = reader.World;
-        var player = world.FindWithTag("Player");
+        var player = world.FindWithTag(SceneNames.PlayerTag);
         if (player is null)
         {
             return last;

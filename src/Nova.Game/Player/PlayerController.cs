@@ -15,8 +15,7 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
-    public const string HealthPath = "Canvas/PlayPanel/Score/Health";
-    public const string LaserChild = "LaserStart";
+    private const string LaserChild = SceneNames.LaserStartChild;
 
     public float speed;
     public float tilt;
@@ -135,11 +134,11 @@ public sealed class PlayerController : Behaviour
         playerstarthealth = playerHealth;
 
         const string owner = nameof(PlayerController);
-        healthPart = new PlayerMovement.CanvasPart<Text>(owner, HealthPath);
-        playPanel = new PlayerMovement.CanvasPart<Graphic>(owner, PlayerMovement.PlayPanelPath);
-        missilButton = new StockButton(owner, PlayerMovement.MissilIconPath, PlayerMovement.MissilCountPath);
-        rehealButton = new StockButton(owner, PlayerMovement.RehealIconPath, PlayerMovement.RehealCountPath);
-        laserButton = new StockButton(owner, PlayerMovement.LaserIconPath, PlayerMovement.LaserCountPath);
+        healthPart = new PlayerMovement.CanvasPart<Text>(owner, SceneNames.HealthPath);
+        playPanel = new PlayerMovement.CanvasPart<Graphic>(owner, SceneNames.PlayPanelPath);
+        missilButton = new StockButton(owner, SceneNames.MissilIconPath, SceneNames.MissilCountPath);
+        rehealButton = new StockButton(owner, SceneNames.RehealIconPath, SceneNames.RehealCountPath);
+        laserButton = new StockButton(owner, SceneNames.LaserIconPath, SceneNames.LaserCountPath);
 
         // Quietly here: the canvas may wake after the ship. A miss is reported from the first frame on.
         playerHealthText = healthPart.Graphic(World, report: false) ?? playerHealthText;
@@ -159,7 +158,7 @@ public sealed class PlayerController : Behaviour
     protected override void Update()
     {
         WriteHealth();
-        if (playPanel!.Find(World) is not null && CanvasScript.isActive(World, "PlayPanel"))
+        if (playPanel!.Find(World) is not null && CanvasScript.isActive(World, SceneNames.PlayPanel))
         {
             missilButton!.Show(World, noOfMissils, missilredicon, missilblueicon);
             rehealButton!.Show(World, noOfReheal, rehealredicon, rehealpickicon);

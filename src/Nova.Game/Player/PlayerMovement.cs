@@ -13,18 +13,7 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
-    public const string PlayPanelPath = "Canvas/PlayPanel";
-    public const string PausePath = "Canvas/PlayPanel/Pause";
-    public const string MissilBtnPath = "Canvas/PlayPanel/Pause1";
-    public const string MissilIconPath = "Canvas/PlayPanel/Pause1/Img";
-    public const string MissilCountPath = "Canvas/PlayPanel/Pause1/Img/Number";
-    public const string RehealBtnPath = "Canvas/PlayPanel/RehealingBtn";
-    public const string RehealIconPath = "Canvas/PlayPanel/RehealingBtn/Img";
-    public const string RehealCountPath = "Canvas/PlayPanel/RehealingBtn/Img/Number";
-    public const string LaserBtnPath = "Canvas/PlayPanel/LaserBtn";
-    public const string LaserIconPath = "Canvas/PlayPanel/LaserBtn/Img";
-    public const string LaserCountPath = "Canvas/PlayPanel/LaserBtn/Img/Number";
-    public const string ScreenBrightnessPath = "CanvasScreen/ScreenBrightness";
+    internal const string ScreenBrightnessPath = SceneNames.ScreenBrightnessPath;
 
     /// <summary>Time scale while no finger steers.</summary>
     public const float SlowMotion = 0.2f;
@@ -62,17 +51,17 @@ public sealed class PlayerMovement : Behaviour
     {
         isUIBtn = false;
         const string owner = nameof(PlayerMovement);
-        playPanel = new CanvasPart<Graphic>(owner, PlayPanelPath);
-        pauseBtn = new CanvasPart<Graphic>(owner, PausePath);
-        missilBtn = new CanvasPart<Graphic>(owner, MissilBtnPath);
-        missilIcon = new CanvasPart<Graphic>(owner, MissilIconPath);
-        missilCount = new CanvasPart<Graphic>(owner, MissilCountPath);
-        rehealBtn = new CanvasPart<Graphic>(owner, RehealBtnPath);
-        rehealIcon = new CanvasPart<Graphic>(owner, RehealIconPath);
-        rehealCount = new CanvasPart<Graphic>(owner, RehealCountPath);
-        laserBtn = new CanvasPart<Graphic>(owner, LaserBtnPath);
-        laserIcon = new CanvasPart<Graphic>(owner, LaserIconPath);
-        laserCount = new CanvasPart<Graphic>(owner, LaserCountPath);
+        playPanel = new CanvasPart<Graphic>(owner, SceneNames.PlayPanelPath);
+        pauseBtn = new CanvasPart<Graphic>(owner, SceneNames.PausePath);
+        missilBtn = new CanvasPart<Graphic>(owner, SceneNames.MissilBtnPath);
+        missilIcon = new CanvasPart<Graphic>(owner, SceneNames.MissilIconPath);
+        missilCount = new CanvasPart<Graphic>(owner, SceneNames.MissilCountPath);
+        rehealBtn = new CanvasPart<Graphic>(owner, SceneNames.RehealBtnPath);
+        rehealIcon = new CanvasPart<Graphic>(owner, SceneNames.RehealIconPath);
+        rehealCount = new CanvasPart<Graphic>(owner, SceneNames.RehealCountPath);
+        laserBtn = new CanvasPart<Graphic>(owner, SceneNames.LaserBtnPath);
+        laserIcon = new CanvasPart<Graphic>(owner, SceneNames.LaserIconPath);
+        laserCount = new CanvasPart<Graphic>(owner, SceneNames.LaserCountPath);
         screenBrightness = new CanvasPart<Graphic>(owner, ScreenBrightnessPath);
     }
 
@@ -191,7 +180,7 @@ public sealed class PlayerMovement : Behaviour
         SetColour(laserCount, RgbaColor.White);
     }
 
-    private bool PlayPanelActive() => playPanel!.Find(World) is not null && CanvasScript.isActive(World, "PlayPanel");
+    private bool PlayPanelActive() => playPanel!.Find(World) is not null && CanvasScript.isActive(World, SceneNames.PlayPanel);
 
     private void SetButtonsActive(bool on)
     {

@@ -44,8 +44,8 @@ public sealed class Shield : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.GameObject;
-        var boss = o.CompareTag("BigBoss");
-        if (!boss && !o.CompareTag("Enemy") && !o.CompareTag("EnemyBolt") && !o.CompareTag("EnemyRocket"))
+        var boss = o.CompareTag(SceneNames.BigBossTag);
+        if (!boss && !o.CompareTag(SceneNames.EnemyTag) && !o.CompareTag(SceneNames.EnemyBoltTag) && !o.CompareTag(SceneNames.EnemyRocketTag))
         {
             return;
         }

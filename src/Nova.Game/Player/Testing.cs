@@ -10,13 +10,6 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class Testing : Behaviour
 {
-    public const string MissilBtnTag = "MissilBtn";
-    public const string RehealBtnTag = "RehealBtn";
-    public const string LaserBtnTag = "LaserBtn";
-    public const string MissilAnchor = "MissilBtnPosition";
-    public const string RehealAnchor = "ReheallBtnPosition";
-    public const string LaserAnchor = "LaserBtnPosition";
-
     // The ship's anchors, found at the first frame.
     public Transform? missilBtnPosition;
     public Transform? rehealBtnPosition;
@@ -26,25 +19,25 @@ public sealed class Testing : Behaviour
 
     protected override void Start()
     {
-        var player = World.FindWithTag("Player");
+        var player = World.FindWithTag(SceneNames.PlayerTag);
         if (player is null)
         {
             World.Log.Error($"Testing on \"{Name}\": there is no active object tagged \"Player\"; the button stays where it is.");
             return;
         }
 
-        missilBtnPosition = Anchor(player, MissilAnchor);
-        rehealBtnPosition = Anchor(player, RehealAnchor);
-        laserBtnPosition = Anchor(player, LaserAnchor);
+        missilBtnPosition = Anchor(player, SceneNames.MissilBtnPositionChild);
+        rehealBtnPosition = Anchor(player, SceneNames.ReheallBtnPositionChild);
+        laserBtnPosition = Anchor(player, SceneNames.LaserBtnPositionChild);
     }
 
     protected override void FixedUpdate()
     {
         var anchor = GameObject.Tag switch
         {
-            MissilBtnTag => missilBtnPosition,
-            RehealBtnTag => rehealBtnPosition,
-            LaserBtnTag => laserBtnPosition,
+            SceneNames.MissilBtnTag => missilBtnPosition,
+            SceneNames.RehealBtnTag => rehealBtnPosition,
+            SceneNames.LaserBtnTag => laserBtnPosition,
             _ => null,
         };
 

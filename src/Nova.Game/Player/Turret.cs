@@ -26,7 +26,7 @@ public sealed class Turret : Behaviour
         SelectedTarget = null;
         Enemies.Clear();
         ListTargets();
-        gameController = World.Find("GameController")?.GetComponent<GameController>();
+        gameController = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         if (gameController is null)
         {
             World.Log.Error("Turret: there is no active \"GameController\" with a GameController; a boss killed by the missile gives no score.");
@@ -37,7 +37,7 @@ public sealed class Turret : Behaviour
     {
         // Enemies keeps its removed entries, so once the first target is gone this lists again every frame
         // and the missile flies straight on.
-        if (!SelectedTarget.Exists() && (World.FindWithTag("Enemy") is not null || World.FindWithTag("BigBoss") is not null))
+        if (!SelectedTarget.Exists() && (World.FindWithTag(SceneNames.EnemyTag) is not null || World.FindWithTag(SceneNames.BigBossTag) is not null))
         {
             ListTargets();
             if (Enemies.Count > 0)
@@ -57,8 +57,8 @@ public sealed class Turret : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.GameObject;
-        var boss = o.CompareTag("BigBoss");
-        if (!boss && !o.CompareTag("Enemy"))
+        var boss = o.CompareTag(SceneNames.BigBossTag);
+        if (!boss && !o.CompareTag(SceneNames.EnemyTag))
         {
             return;
         }
@@ -108,9 +108,9 @@ public sealed class Turret : Behaviour
     // Appends: the list is never cleared after the first frame.
     private void ListTargets()
     {
-        World.FindGameObjectsWithTag("Enemy", ItemsInList);
+        World.FindGameObjectsWithTag(SceneNames.EnemyTag, ItemsInList);
         Enemies.AddRange(ItemsInList);
-        World.FindGameObjectsWithTag("BigBoss", BigbossList);
+        World.FindGameObjectsWithTag(SceneNames.BigBossTag, BigbossList);
         Enemies.AddRange(BigbossList);
     }
 }

@@ -13,7 +13,6 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class playerBolt : Behaviour
 {
-    public const string LaserTag = "LaserBolt";
     public const int LastCampaignWorld = 6;
 
     public float power;
@@ -35,13 +34,13 @@ public sealed class playerBolt : Behaviour
 
     protected override void Awake()
     {
-        stateController = World.Find("StateController")?.GetComponent<StateController>();
+        stateController = World.Find(SceneNames.StateControllerObject)?.GetComponent<StateController>();
         if (stateController is null)
         {
             World.Log.ErrorOnce(PerGame, "state", "playerBolt: there is no active \"StateController\" with a StateController; kills are not counted.");
         }
 
-        gameController = World.Find("GameController")?.GetComponent<GameController>();
+        gameController = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         if (gameController is null)
         {
             World.Log.ErrorOnce(PerGame, "director", "playerBolt: there is no active \"GameController\" with a GameController; kills give no score, drops or level progress.");
@@ -54,7 +53,7 @@ public sealed class playerBolt : Behaviour
 
     private void Hit(GameObject e)
     {
-        if (!e.CompareTag("Enemy") && !e.CompareTag("BigBoss") && !e.CompareTag("EnemyRocket"))
+        if (!e.CompareTag(SceneNames.EnemyTag) && !e.CompareTag(SceneNames.BigBossTag) && !e.CompareTag(SceneNames.EnemyRocketTag))
         {
             return;
         }
@@ -98,7 +97,7 @@ public sealed class playerBolt : Behaviour
             World.Log.ErrorOnce(PerGame, "star", "playerBolt: star1 is not set; kills leave no star.");
         }
 
-        if (!e.CompareTag("EnemyRocket"))
+        if (!e.CompareTag(SceneNames.EnemyRocketTag))
         {
             if (director is not null)
             {
@@ -112,7 +111,7 @@ public sealed class playerBolt : Behaviour
             }
         }
 
-        if (e.CompareTag("BigBoss"))
+        if (e.CompareTag(SceneNames.BigBossTag))
         {
             BossKilled(director, at);
         }
@@ -195,7 +194,7 @@ public sealed class playerBolt : Behaviour
 
     private void RemoveSelf()
     {
-        if (GameObject.CompareTag(LaserTag))
+        if (GameObject.CompareTag(SceneNames.LaserBoltTag))
         {
             return;
         }

@@ -4,6 +4,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Raylib;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Player;
 
 namespace Nova.App.Tests.EndToEnd;
@@ -20,9 +21,9 @@ internal sealed class ProvingGroundLayout : IDisposable
     /// <summary>Missile, repair, laser: the buttons that follow the ship.</summary>
     public static readonly string[] WeaponButtonPaths =
     [
-        PlayerMovement.MissilBtnPath,
-        PlayerMovement.RehealBtnPath,
-        PlayerMovement.LaserBtnPath,
+        SceneNames.MissilBtnPath,
+        SceneNames.RehealBtnPath,
+        SceneNames.LaserBtnPath,
     ];
 
     private readonly World _world = new();

@@ -218,8 +218,8 @@ public sealed class IntroFixture
         Bay.BayDoorLeftTransform = bay.CreateChild("DoorLeft").Transform;
         Bay.BayDoorRightTransform = bay.CreateChild("DoorRight").Transform;
 
-        var door = WayPoint("OpenDoorPoint", DoorPoint, ShipStarterMovement1.OpenDoorPointTag);
-        var launch = WayPoint("LaunchPoint", LaunchPoint, ShipStarterMovement1.TargetToRotateCamTag);
+        var door = WayPoint("OpenDoorPoint", DoorPoint, SceneNames.OpenDoorPointTag);
+        var launch = WayPoint("LaunchPoint", LaunchPoint, SceneNames.TargetToRotateCamTag);
         if (Settings.Decoy)
         {
             // A trigger with another tag half way to the door: the ship flies through it.

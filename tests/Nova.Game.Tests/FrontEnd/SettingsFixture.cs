@@ -91,9 +91,9 @@ public sealed class SettingsFixture
 
         Mix = World.CreateObject("MixLevel").AddComponent<MixLevel>();
         Mix.masterMixer = World.Audio.Mixer;
-        Music = AddSwitch(SettingPanel, ToggleBtn.MusicToggle, Settings.MusicOn, Mix);
-        Sound = AddSwitch(SettingPanel, ToggleBtn.SoundToggle, Settings.SoundOn, Mix);
-        Vibrate = AddSwitch(SettingPanel, ToggleBtn.VibrateToggle, Settings.VibrateOn, Mix);
+        Music = AddSwitch(SettingPanel, SceneNames.MusicToggleTag, Settings.MusicOn, Mix);
+        Sound = AddSwitch(SettingPanel, SceneNames.SoundToggleTag, Settings.SoundOn, Mix);
+        Vibrate = AddSwitch(SettingPanel, SceneNames.VibrateToggleTag, Settings.VibrateOn, Mix);
 
         var handler = World.CreateObject("Buttonhandler");
         var click = handler.AddComponent<AudioSource>();

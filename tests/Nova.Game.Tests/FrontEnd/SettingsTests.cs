@@ -124,7 +124,7 @@ public class SettingsTests
         var mix = world.CreateObject("MixLevel").AddComponent<MixLevel>();
         var panel = world.CreateObject("Panel");
         panel.SetActive(false);
-        var music = SettingsFixture.AddSwitch(panel, ToggleBtn.MusicToggle, designedOn: false, mix);
+        var music = SettingsFixture.AddSwitch(panel, SceneNames.MusicToggleTag, designedOn: false, mix);
         panel.SetActive(true);
         world.Run(3, 0.02f);
 

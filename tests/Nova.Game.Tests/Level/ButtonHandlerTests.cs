@@ -287,9 +287,9 @@ public class ButtonHandlerTests
             f.World.Settings.SetInt("Vibrate", 1);
             var mix = f.World.CreateObject("MixLevel").AddComponent<MixLevel>();
             var panel = f.Panels["SettingPanel"];
-            switches.Add(SettingsFixture.AddSwitch(panel, ToggleBtn.MusicToggle, true, mix));
-            switches.Add(SettingsFixture.AddSwitch(panel, ToggleBtn.SoundToggle, true, mix));
-            switches.Add(SettingsFixture.AddSwitch(panel, ToggleBtn.VibrateToggle, true, mix));
+            switches.Add(SettingsFixture.AddSwitch(panel, SceneNames.MusicToggleTag, true, mix));
+            switches.Add(SettingsFixture.AddSwitch(panel, SceneNames.SoundToggleTag, true, mix));
+            switches.Add(SettingsFixture.AddSwitch(panel, SceneNames.VibrateToggleTag, true, mix));
             handler.musictoggle = switches[0].Button;
             handler.soundtoggle = switches[1].Button;
             handler.vibtoggle = switches[2].Button;

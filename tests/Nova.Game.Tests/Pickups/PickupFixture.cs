@@ -98,7 +98,7 @@ public sealed class PickupFixture
     /// <summary>The weapon-upgrade pickup: a tagged trigger volume of its own.</summary>
     public GameObject UpgradePickup(Vector3 at)
     {
-        var go = Trigger("Upgrade", Upgrades.PickupTag, at, withSound: false);
+        var go = Trigger("Upgrade", SceneNames.WeaponUpgradeTag, at, withSound: false);
         go.SetActive(true);
         return go;
     }
@@ -106,7 +106,7 @@ public sealed class PickupFixture
     /// <summary>A coin as the content makes it, in a group or loose.</summary>
     public CollectByPlayer Coin(Vector3 at, float speed = 4f, Transform? group = null)
     {
-        var go = Trigger("Coin", CoinsManager.CoinTag, at, 0.4f, group);
+        var go = Trigger("Coin", SceneNames.CoinsTag, at, 0.4f, group);
         var coin = go.AddComponent<CollectByPlayer>();
         coin.speed = speed;
         go.SetActive(true);

@@ -3,6 +3,7 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -32,7 +33,7 @@ internal sealed class BossFrame
     public BossFrame(World world, PlayArt art, PlayEffects effects, string name, float health, int score, Vector2 footprint)
     {
         _art = art;
-        Root = EnemyKit.Enemy(world.CreateTemplate(name), EnemyKit.BossTag, health, score, footprint);
+        Root = EnemyKit.Enemy(world.CreateTemplate(name), SceneNames.BigBossTag, health, score, footprint);
         Model = PlayArt.Point(Root, EnemyKit.ModelName, Vector3.Zero);
 
         var weave = EnemyKit.Weaving(Root, -ArrivalSpeed);

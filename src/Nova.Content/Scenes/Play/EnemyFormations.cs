@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -75,7 +76,7 @@ internal sealed class EnemyFormations
         for (var i = 0; i < places.Length; i++)
         {
             // Kinematic: the drones ride on the parent's motion.
-            var drone = EnemyKit.Enemy(group.CreateChild("Drone" + i), EnemyKit.EnemyTag, _tier.HealthOf(1.5f), _tier.ScoreOf(5), new Vector2(1.1f, 1.1f), kinematic: true);
+            var drone = EnemyKit.Enemy(group.CreateChild("Drone" + i), SceneNames.EnemyTag, _tier.HealthOf(1.5f), _tier.ScoreOf(5), new Vector2(1.1f, 1.1f), kinematic: true);
             drone.Transform.LocalPosition = places[i];
             var model = EnemyKit.Model(drone);
             ModelKit.Part(model, "Shell", _art.Gem, hull, Vector3.Zero, new Vector3(0.9f, 0.35f, 0.9f));
@@ -111,7 +112,7 @@ internal sealed class EnemyFormations
         {
             var flagship = i == 0;
             var size = flagship ? 1.5f : 1.2f;
-            var ship = EnemyKit.Enemy(formation.CreateChild(flagship ? "Flagship" : "Gunship" + i), EnemyKit.EnemyTag, _tier.HealthOf(flagship ? 6f : 3f), _tier.ScoreOf(flagship ? 30 : 15), new Vector2(size, size), kinematic: true);
+            var ship = EnemyKit.Enemy(formation.CreateChild(flagship ? "Flagship" : "Gunship" + i), SceneNames.EnemyTag, _tier.HealthOf(flagship ? 6f : 3f), _tier.ScoreOf(flagship ? 30 : 15), new Vector2(size, size), kinematic: true);
             ship.Transform.LocalPosition = places[i];
             var model = EnemyKit.Model(ship);
             ModelKit.Part(model, "Hull", _art.Box, hull, Vector3.Zero, new Vector3(0.8f, 0.35f, 1f) * size);

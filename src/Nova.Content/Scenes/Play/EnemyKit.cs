@@ -3,6 +3,7 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -15,17 +16,12 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class EnemyKit
 {
-    public const string EnemyTag = "Enemy";
-    public const string BossTag = "BigBoss";
-    public const string BoltTag = "EnemyBolt";
-    public const string RocketTag = "EnemyRocket";
-
     /// <summary>
     /// The hull's tag: like the field's edge, so contact hazards, which wear down from anything else they
     /// touch, pass through other enemies' hulls, and the player's weapons, which look for "Enemy", never hit
     /// an enemy twice through its two volumes.
     /// </summary>
-    public const string HullTag = "Boundary";
+    public const string HullTag = SceneNames.BoundaryTag;
 
     public const string HullName = "Hull";
     public const string ModelName = "Model";

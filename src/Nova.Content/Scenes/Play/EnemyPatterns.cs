@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
+using Nova.Game.Enemies;
 
 namespace Nova.Content.Scenes.Play;
 

@@ -4,6 +4,7 @@ using Nova.Content.Audio;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -71,7 +72,7 @@ internal sealed class EnemyProjectiles
 
     private static GameObject BuildBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {
-        var go = Projectile(world, "EnemyBolt", EnemyKit.BoltTag, new Vector3(0.45f, EnemyKit.VolumeHeight, 0.45f));
+        var go = Projectile(world, "EnemyBolt", SceneNames.EnemyBoltTag, new Vector3(0.45f, EnemyKit.VolumeHeight, 0.45f));
         ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
         ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
         go.AddComponent<Mover>().speed = BoltSpeed;
@@ -85,7 +86,7 @@ internal sealed class EnemyProjectiles
     // Laser bolts come fifteen to a burst: each takes little.
     private static GameObject BuildLaserBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {
-        var go = Projectile(world, "EnemyLaserBolt", EnemyKit.BoltTag, new Vector3(0.3f, EnemyKit.VolumeHeight, 1.4f));
+        var go = Projectile(world, "EnemyLaserBolt", SceneNames.EnemyBoltTag, new Vector3(0.3f, EnemyKit.VolumeHeight, 1.4f));
         ModelKit.Part(go, "Core", art.Capsule, Materials.Unlit("EnemyLaserCore", PlayArt.Lighter(Palette.Magenta, 0.6f)), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.08f, 0.6f, 0.08f));
         ModelKit.Part(go, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit("EnemyLaserGlow", Palette.Magenta.WithAlpha(0.7f))), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.7f, 0.2f));
         go.AddComponent<Mover>().speed = LaserSpeed;
@@ -95,7 +96,7 @@ internal sealed class EnemyProjectiles
 
     private static GameObject BuildRocket(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {
-        var go = Projectile(world, "EnemyRocket", EnemyKit.RocketTag, new Vector3(0.5f, EnemyKit.VolumeHeight, 0.9f));
+        var go = Projectile(world, "EnemyRocket", SceneNames.EnemyRocketTag, new Vector3(0.5f, EnemyKit.VolumeHeight, 0.9f));
         ModelKit.Part(go, "Body", art.Capsule, Materials.Glowing("RocketBody", Palette.Red, 0.5f), Vector3.Zero, PlayArt.AlongZ, new Vector3(0.2f, 0.35f, 0.2f));
         ModelKit.Part(go, "Tip", art.Cone, Materials.Glowing("RocketTip", Palette.BoltYellow, 0.6f), new Vector3(0f, 0f, 0.38f), PlayArt.AlongZ, new Vector3(0.18f, 0.22f, 0.18f));
         ModelKit.MirroredPair(go, "Fin", art.Box, Materials.Lit("RocketFin", PlayArt.Darker(Palette.Red)), new Vector3(0.12f, 0f, -0.25f), Vector3.Zero, new Vector3(0.14f, 0.04f, 0.18f));

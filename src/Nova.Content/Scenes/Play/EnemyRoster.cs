@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 
@@ -38,7 +39,7 @@ internal sealed class EnemyRoster
     /// </summary>
     public GameObject Dart(string name = "Dart", float toughness = 1f)
     {
-        var go = EnemyKit.Enemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(2f * toughness), _tier.ScoreOf(10), new Vector2(1.6f, 1.8f));
+        var go = EnemyKit.Enemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(2f * toughness), _tier.ScoreOf(10), new Vector2(1.6f, 1.8f));
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Red, _trim, Palette.Orange);
         var model = EnemyKit.Model(go);
         ModelKit.Part(model, "Fuselage", _art.Cone, body, new Vector3(0f, 0f, 0.15f), PlayArt.AlongZ, new Vector3(0.7f, 1.5f, 0.4f));
@@ -61,7 +62,7 @@ internal sealed class EnemyRoster
     /// <summary>An orange crab that swerves towards the middle and back on its way down, both claws firing.</summary>
     public GameObject Crab(string name = "Crab", float toughness = 1f)
     {
-        var go = EnemyKit.Enemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(3f * toughness), _tier.ScoreOf(15), new Vector2(2.2f, 1.6f));
+        var go = EnemyKit.Enemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(3f * toughness), _tier.ScoreOf(15), new Vector2(2.2f, 1.6f));
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Orange, _trim, Palette.BoltYellow);
         var model = EnemyKit.Model(go);
         ModelKit.Part(model, "Shell", _art.Sphere, body, Vector3.Zero, new Vector3(1.3f, 0.45f, 1f));
@@ -92,7 +93,7 @@ internal sealed class EnemyRoster
     public GameObject Saucer(string name = "Saucer", float toughness = 1f)
     {
         // A ball, not a box: the roll would swing a box's corners out of the play plane.
-        var go = EnemyKit.RoundEnemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(4f * toughness), _tier.ScoreOf(30), 1.05f);
+        var go = EnemyKit.RoundEnemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(4f * toughness), _tier.ScoreOf(30), 1.05f);
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Crimson, _trim, Palette.Amber);
         var model = EnemyKit.Model(go);
         ModelKit.Part(model, "Disc", _art.Disc, body, Vector3.Zero, new Vector3(2f, 0.18f, 2f));
@@ -116,7 +117,7 @@ internal sealed class EnemyRoster
     /// </summary>
     public GameObject Box(string name = "Box", float toughness = 1f)
     {
-        var go = EnemyKit.Enemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(6f * toughness), _tier.ScoreOf(30), new Vector2(2.2f, 2f));
+        var go = EnemyKit.Enemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(6f * toughness), _tier.ScoreOf(30), new Vector2(2.2f, 2f));
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Amber, _trim, Palette.Magenta);
 
         // It turns to face the enemy it escorts, so its model keeps its nose along its own +z.
@@ -147,7 +148,7 @@ internal sealed class EnemyRoster
     /// <summary>A violet-red spike: slow, its ring of spikes spinning, loosing homing rockets from both sides.</summary>
     public GameObject Spike(string name = "Spike", float toughness = 1f)
     {
-        var go = EnemyKit.Enemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(5f * toughness), _tier.ScoreOf(25), new Vector2(2.2f, 2.2f));
+        var go = EnemyKit.Enemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(5f * toughness), _tier.ScoreOf(25), new Vector2(2.2f, 2.2f));
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Magenta, _trim, Palette.Red);
         var model = EnemyKit.Model(go);
         ModelKit.Part(model, "Core", _art.Gem, body, Vector3.Zero, new Vector3(1.1f, 0.6f, 1.1f));
@@ -174,7 +175,7 @@ internal sealed class EnemyRoster
     /// <summary>A tumbling rock: it wears down from every contact, shots included, and hurts the ship it hits.</summary>
     public GameObject Rock(string name = "Rock", float toughness = 1f)
     {
-        var go = EnemyKit.RoundEnemy(_world.CreateTemplate(name), EnemyKit.EnemyTag, _tier.HealthOf(3f * toughness), _tier.ScoreOf(10), 0.95f);
+        var go = EnemyKit.RoundEnemy(_world.CreateTemplate(name), SceneNames.EnemyTag, _tier.HealthOf(3f * toughness), _tier.ScoreOf(10), 0.95f);
         var stone = Materials.Lit(name + "Stone", RgbaColor.Lerp(Palette.Orange, Palette.Steel, 0.55f));
         var dust = Materials.Lit(name + "Dust", RgbaColor.Lerp(Palette.Amber, Palette.Steel, 0.35f));
         var vein = Materials.Glowing(name + "Vein", _trim, 0.45f);
@@ -217,7 +218,7 @@ internal sealed class EnemyRoster
         weave.maneuverWait = new Vector2(0.3f, 0.8f);
 
         var (body, plate, trim, glow) = EnemyKit.Paint(name, Palette.Red, _trim, Palette.BoltYellow);
-        var head = EnemyKit.Enemy(PlayArt.Point(holder, "Head", Vector3.Zero), EnemyKit.EnemyTag, _tier.HealthOf(4f * toughness), _tier.ScoreOf(20), new Vector2(1.6f, 1.6f), kinematic: true);
+        var head = EnemyKit.Enemy(PlayArt.Point(holder, "Head", Vector3.Zero), SceneNames.EnemyTag, _tier.HealthOf(4f * toughness), _tier.ScoreOf(20), new Vector2(1.6f, 1.6f), kinematic: true);
         ModelKit.Part(head, "Skull", _art.Gem, body, Vector3.Zero, new Vector3(1.3f, 0.55f, 1.5f));
         ModelKit.MirroredPair(head, "Mandible", _art.Cone, trim, new Vector3(0.4f, 0f, 0.75f), new Vector3(90f, 0f, -20f), new Vector3(0.25f, 0.5f, 0.25f));
         ModelKit.MirroredPair(head, "Eye", _art.Sphere, glow, new Vector3(0.3f, 0.22f, 0.35f), Vector3.Zero, new Vector3(0.2f));
@@ -231,7 +232,7 @@ internal sealed class EnemyRoster
         var chain = new List<Transform> { pilot.Transform, head.Transform };
         for (var i = 1; i <= segments; i++)
         {
-            var segment = EnemyKit.Enemy(PlayArt.Point(holder, "Segment" + i, new Vector3(0f, 0f, 1.7f * i)), EnemyKit.EnemyTag, _tier.HealthOf(2f * toughness), _tier.ScoreOf(10), new Vector2(1.3f, 1.3f), kinematic: true);
+            var segment = EnemyKit.Enemy(PlayArt.Point(holder, "Segment" + i, new Vector3(0f, 0f, 1.7f * i)), SceneNames.EnemyTag, _tier.HealthOf(2f * toughness), _tier.ScoreOf(10), new Vector2(1.3f, 1.3f), kinematic: true);
             ModelKit.Part(segment, "Orb", _art.Sphere, i % 2 == 0 ? body : plate, Vector3.Zero, new Vector3(1.1f, 0.5f, 1.1f));
             ModelKit.Part(segment, "Ring", _art.Ring, trim, Vector3.Zero, new Vector3(1.15f, 1f, 1.15f));
             var targets = new List<Transform>(chain.Count);

@@ -5,6 +5,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.FrontEnd;
 using Nova.Game.Player;
 using Nova.Game.Showcase;
@@ -174,8 +175,8 @@ internal static class IntroRig
             }
         }
 
-        WayPoint(world, DoorPointName, ShipStarterMovement1.OpenDoorPointTag, DoorStop, front, DoorTriggerSize, mover);
-        WayPoint(world, LaunchPointName, ShipStarterMovement1.TargetToRotateCamTag, PlayField.ShipPlayStart, front, LaunchTriggerSize, mover);
+        WayPoint(world, DoorPointName, SceneNames.OpenDoorPointTag, DoorStop, front, DoorTriggerSize, mover);
+        WayPoint(world, LaunchPointName, SceneNames.TargetToRotateCamTag, PlayField.ShipPlayStart, front, LaunchTriggerSize, mover);
         return mover;
     }
 

@@ -1,6 +1,7 @@
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Level;
 
 namespace Nova.Content.Scenes.Play;
@@ -14,7 +15,6 @@ namespace Nova.Content.Scenes.Play;
 internal static class PlayBackdrop
 {
     public const string BackGroundName = "BackGround";
-    public const string BackGroundTag = "BackGround";
 
     /// <summary>Deep and slow: behind the planet, seen from above as fine dust.</summary>
     public static readonly BackdropLayer Far = new("StarsFar", -110f, 40f, 900, 0.07f, 0.13f, Palette.StarDim, -0.35f, 5, false, 11);
@@ -62,7 +62,7 @@ internal static class PlayBackdrop
         BackdropStars.Wall(world, art.Glow, Materials.Lit("FarMoon", RgbaColor.Lerp(theme.Hue, theme.Deep, 0.5f)), theme);
 
         var background = BackdropStars.Strip(world, Near, art.Glow, theme);
-        background.Tag = BackGroundTag;
+        background.Tag = SceneNames.BackGroundTag;
 
         // Off until the intro hands over to play, so its start position is taken then.
         background.GetComponent<BGScroller>()!.Enabled = false;

@@ -4,6 +4,7 @@ using Nova.Content.Audio;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Player;
 
@@ -15,8 +16,6 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal sealed class PlayBolts
 {
-    public const string BoltTag = "Bolt";
-
     public const float BoltSpeed = 20f;
     public const float BoltPower = 1f;
     public const float MissileSpeed = 12f;
@@ -79,7 +78,7 @@ internal sealed class PlayBolts
     private GameObject BuildBolt(World world, PlayArt art, string name, float power, float width, float white)
     {
         var bolt = world.CreateTemplate(name);
-        bolt.Tag = BoltTag;
+        bolt.Tag = SceneNames.BoltTag;
         var glow = RgbaColor.Lerp(Palette.BoltYellow, RgbaColor.White, white).WithAlpha(0.85f);
         var core = width * 0.42f;
         ModelKit.Part(bolt, "Core", art.Capsule, Materials.Unlit(name + "Core", RgbaColor.White), Vector3.Zero, PlayArt.AlongZ, new Vector3(core, 0.4f, core));

@@ -5,6 +5,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.FrontEnd;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
@@ -21,20 +22,7 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class PlayCanvas
 {
-    public const string ScreenName = "CanvasScreen";
-    public const string BrightnessName = "ScreenBrightness";
     public const string BlipName = "HealthBlip";
-
-    public const string PlayPanel = ButtonHandler.PlayPanel;
-    public const string PausePanel = ButtonHandler.PausePanel;
-    public const string SettingPanel = ButtonHandler.SettingPanel;
-    public const string GameOverPanel = ButtonHandler.GameOverPanel;
-    public const string CompletePanel = ButtonHandler.CompletePanel;
-
-    public const string StateControllerName = CoinsManager.StateControllerName;
-    public const string CoinsManagerName = ButtonHandler.CoinsManagerObject;
-    public const string ButtonHandlerName = ButtonHandler.HandlerObject;
-    public const string AdmobsName = ButtonHandler.AdmobsObject;
     public const string AdsManagerName = "AdsManager";
 
     /// <summary>The coin box: wide enough that a coin flying to it lands inside, not so wide that drifting coins fall in.</summary>
@@ -60,9 +48,9 @@ internal static class PlayCanvas
         // Objects wake in the order they were made, and each of these looks up the one before it on creation:
         // the coin box finds the read-out and the results record, the button handler finds the coin box. So the
         // canvas root comes first and its panels are filled in once the handler exists to receive the clicks.
-        var canvas = UiLayout.CreateCanvas(world, CanvasScript.CanvasName, sortOrder: 1).GameObject;
+        var canvas = UiLayout.CreateCanvas(world, SceneNames.CanvasObject, sortOrder: 1).GameObject;
         canvas.AddComponent<CanvasScript>();
-        var state = world.CreateObject(StateControllerName).AddComponent<StateController>();
+        var state = world.CreateObject(SceneNames.StateControllerObject).AddComponent<StateController>();
         var coins = BuildCoinBox(world, PlayField.CoinBoxPosition);
         var handler = BuildButtonHandler(world);
         var admobs = BuildAdmobs(world);
@@ -71,8 +59,8 @@ internal static class PlayCanvas
         var hud = PlayPanelsHud.Build(canvas, theme, handler);
         var pause = PlayPanelsMenus.BuildPause(canvas, theme, handler);
         var settings = PlayPanelsMenus.BuildSettings(canvas, theme, handler, audio.Mix);
-        var gameOver = PlayPanelsResults.Build(canvas, GameOverPanel, theme, handler, state);
-        var complete = PlayPanelsResults.Build(canvas, CompletePanel, theme, handler, state);
+        var gameOver = PlayPanelsResults.Build(canvas, SceneNames.GameOverPanel, theme, handler, state);
+        var complete = PlayPanelsResults.Build(canvas, SceneNames.CompletePanel, theme, handler, state);
 
         handler.musictoggle = settings.Toggles[0];
         handler.soundtoggle = settings.Toggles[1];
@@ -103,8 +91,8 @@ internal static class PlayCanvas
     // Drawn under the panels, so the slow motion darkens the field and the warning flashes over it, never the buttons.
     private static void BuildScreen(World world)
     {
-        var screen = UiLayout.CreateCanvas(world, ScreenName, sortOrder: 0).GameObject;
-        var dim = UiLayout.AddImage(screen, BrightnessName, default, RgbaColor.Black.WithAlpha(0f));
+        var screen = UiLayout.CreateCanvas(world, SceneNames.CanvasScreenObject, sortOrder: 0).GameObject;
+        var dim = UiLayout.AddImage(screen, SceneNames.ScreenBrightnessElement, default, RgbaColor.Black.WithAlpha(0f));
         UiLayout.Fill(dim.GameObject);
         dim.RaycastTarget = false;
 
@@ -117,7 +105,7 @@ internal static class PlayCanvas
     /// <summary>The coin box "CoinsManager": a kinematic trigger the touched coins fly into, at <paramref name="position"/>.</summary>
     public static CoinsManager BuildCoinBox(World world, Vector3 position)
     {
-        var box = world.CreateObject(CoinsManagerName);
+        var box = world.CreateObject(SceneNames.CoinsManagerObject);
         box.Transform.Position = position;
         PlayArt.TriggerBody(box, CoinBoxSize, kinematic: true);
         PlayField.OnLayer(box, PlayField.PickupLayer);
@@ -126,7 +114,7 @@ internal static class PlayCanvas
 
     private static ButtonHandler BuildButtonHandler(World world)
     {
-        var go = world.CreateObject(ButtonHandlerName);
+        var go = world.CreateObject(SceneNames.ButtonhandlerObject);
         var click = go.AddComponent<AudioSource>();
         click.PlayOnAwake = false;
         click.Clip = SoundBank.Shared.Click;
@@ -139,7 +127,7 @@ internal static class PlayCanvas
 
     private static Admobs BuildAdmobs(World world)
     {
-        var go = world.CreateObject(AdmobsName);
+        var go = world.CreateObject(SceneNames.AdmobsObject);
         var admobs = go.AddComponent<Admobs>();
         admobs.appid_android = AppId;
         admobs.inter_adid_android = InterstitialId;

@@ -28,6 +28,62 @@ internal sealed class PlayEffects
         (new Vector3(2.8f, 0.5f, 1.4f), 1.05f),
     };
 
+    // The boss chain's looks: each section's cloud and flash, then the core's cloud, embers and flash.
+    private static readonly EffectLook BossBurst = new EffectLook
+    {
+        Count = 40,
+        Start = PlayArt.Lighter(Palette.Orange, 0.15f),
+        End = Palette.Steel.WithAlpha(0f),
+        Speed = new FloatRange(2f, 7f),
+        Life = new FloatRange(0.4f, 0.9f),
+        Size = new FloatRange(0.35f, 0.7f),
+        EndSize = 1.2f,
+    };
+
+    private static readonly EffectLook BossBurstFlash = new EffectLook
+    {
+        Count = 1,
+        Start = RgbaColor.White,
+        End = Palette.Orange.WithAlpha(0f),
+        Speed = 0f,
+        Life = 0.25f,
+        Size = 2.5f,
+        EndSize = 2.4f,
+    };
+
+    private static readonly EffectLook BossCore = new EffectLook
+    {
+        Count = 120,
+        Start = RgbaColor.White,
+        End = Palette.Red.WithAlpha(0f),
+        Speed = new FloatRange(3f, 12f),
+        Life = new FloatRange(0.6f, 1.5f),
+        Size = new FloatRange(0.5f, 1f),
+        EndSize = 1.6f,
+    };
+
+    private static readonly EffectLook BossEmbers = new EffectLook
+    {
+        Count = 40,
+        Start = Palette.Orange,
+        End = Palette.Steel.WithAlpha(0f),
+        Speed = new FloatRange(1f, 3f),
+        Life = new FloatRange(1.2f, 2.2f),
+        Size = new FloatRange(0.3f, 0.5f),
+        EndSize = 2.5f,
+    };
+
+    private static readonly EffectLook BossCoreFlash = new EffectLook
+    {
+        Count = 1,
+        Start = RgbaColor.White,
+        End = Palette.BoltYellow.WithAlpha(0f),
+        Speed = 0f,
+        Life = 0.35f,
+        Size = 7f,
+        EndSize = 2.2f,
+    };
+
     private readonly World _world;
     private readonly PlayArt _art;
 
@@ -38,19 +94,64 @@ internal sealed class PlayEffects
         var bank = SoundBank.Shared;
 
         // Where a bolt strikes: a few yellow sparks.
-        Spark = Burst("Spark", 8, Palette.BoltYellow, Palette.Orange.WithAlpha(0f), new FloatRange(2f, 5f), new FloatRange(0.15f, 0.3f), new FloatRange(0.12f, 0.22f), 0.05f, 0.6f, null);
+        Spark = Burst("Spark", new EffectLook
+        {
+            Count = 8,
+            Start = Palette.BoltYellow,
+            End = Palette.Orange.WithAlpha(0f),
+            Speed = new FloatRange(2f, 5f),
+            Life = new FloatRange(0.15f, 0.3f),
+            Size = new FloatRange(0.12f, 0.22f),
+            EndSize = 0.05f,
+        }, lifetime: 0.6f, sound: null);
 
         // A kill: an orange-to-grey cloud with a thump and a white flash.
-        Explosion = Burst("Explosion", 36, Palette.Orange, Palette.Steel.WithAlpha(0f), new FloatRange(1.5f, 5f), new FloatRange(0.4f, 0.9f), new FloatRange(0.3f, 0.6f), 0.9f, 1.6f, bank.Explosion);
-        Flash = Burst("Flash", 1, RgbaColor.White, Palette.BoltYellow.WithAlpha(0f), 0f, 0.2f, 2.4f, 3.6f, 0.5f, null);
+        Explosion = Burst("Explosion", new EffectLook
+        {
+            Count = 36,
+            Start = Palette.Orange,
+            End = Palette.Steel.WithAlpha(0f),
+            Speed = new FloatRange(1.5f, 5f),
+            Life = new FloatRange(0.4f, 0.9f),
+            Size = new FloatRange(0.3f, 0.6f),
+            EndSize = 0.9f,
+        }, lifetime: 1.6f, sound: bank.Explosion);
+        Flash = Burst("Flash", new EffectLook
+        {
+            Count = 1,
+            Start = RgbaColor.White,
+            End = Palette.BoltYellow.WithAlpha(0f),
+            Speed = 0f,
+            Life = 0.2f,
+            Size = 2.4f,
+            EndSize = 3.6f,
+        }, lifetime: 0.5f, sound: null);
 
         // The ship going up.
-        BigExplosion = Burst("BigExplosion", 90, Palette.BoltYellow, Palette.Red.WithAlpha(0f), new FloatRange(2f, 8f), new FloatRange(0.6f, 1.4f), new FloatRange(0.4f, 0.9f), 1.4f, 2.5f, bank.BigExplosion);
+        BigExplosion = Burst("BigExplosion", new EffectLook
+        {
+            Count = 90,
+            Start = Palette.BoltYellow,
+            End = Palette.Red.WithAlpha(0f),
+            Speed = new FloatRange(2f, 8f),
+            Life = new FloatRange(0.6f, 1.4f),
+            Size = new FloatRange(0.4f, 0.9f),
+            EndSize = 1.4f,
+        }, lifetime: 2.5f, sound: bank.BigExplosion);
 
         BossExplosion = BuildBossExplosion(bank.BigExplosion);
 
         // Something swept away by the shield.
-        ShieldFlash = Burst("ShieldFlash", 16, Palette.Cyan, Palette.Blue.WithAlpha(0f), new FloatRange(2f, 4f), new FloatRange(0.2f, 0.4f), new FloatRange(0.2f, 0.35f), 0.1f, 0.8f, null);
+        ShieldFlash = Burst("ShieldFlash", new EffectLook
+        {
+            Count = 16,
+            Start = Palette.Cyan,
+            End = Palette.Blue.WithAlpha(0f),
+            Speed = new FloatRange(2f, 4f),
+            Life = new FloatRange(0.2f, 0.4f),
+            Size = new FloatRange(0.2f, 0.35f),
+            EndSize = 0.1f,
+        }, lifetime: 0.8f, sound: null);
     }
 
     public GameObject Spark { get; }
@@ -66,20 +167,10 @@ internal sealed class PlayEffects
 
     public GameObject ShieldFlash { get; }
 
-    private GameObject Burst(
-        string name,
-        int count,
-        RgbaColor start,
-        RgbaColor end,
-        FloatRange speed,
-        FloatRange life,
-        FloatRange size,
-        float endSize,
-        float lifetime,
-        AudioClip? sound)
+    private GameObject Burst(string name, EffectLook look, float lifetime, AudioClip? sound)
     {
         var go = _world.CreateTemplate(name);
-        AddBurst(go, 0f, count, start, end, speed, life, size, endSize);
+        AddBurst(go, 0f, look);
         go.AddComponent<DestroyByTime>().lifetime = lifetime;
         if (sound is not null)
         {
@@ -92,15 +183,15 @@ internal sealed class PlayEffects
     }
 
     // One burst, at a time into a short non-looping cycle, from a point.
-    private ParticleSystem AddBurst(GameObject go, float at, int count, RgbaColor start, RgbaColor end, FloatRange speed, FloatRange life, FloatRange size, float endSize)
+    private ParticleSystem AddBurst(GameObject go, float at, EffectLook look)
     {
-        var particles = _art.Particles(go, speed, life, size, endSize, start, end);
+        var particles = _art.Particles(go, look.Speed, look.Life, look.Size, look.EndSize, look.Start, look.End);
         particles.Shape = ParticleShape.Point;
         particles.Looping = false;
         particles.Duration = at + 0.1f;
         particles.EmissionRate = 0f;
-        particles.Bursts.Add(new ParticleBurst(at, count));
-        particles.MaxParticles = count;
+        particles.Bursts.Add(new ParticleBurst(at, look.Count));
+        particles.MaxParticles = look.Count;
         return particles;
     }
 
@@ -113,14 +204,14 @@ internal sealed class PlayEffects
         {
             var (offset, at) = BossChain[i];
             var part = PlayArt.Point(go, "Burst" + i, offset);
-            AddBurst(part, at, 40, PlayArt.Lighter(Palette.Orange, 0.15f), Palette.Steel.WithAlpha(0f), new FloatRange(2f, 7f), new FloatRange(0.4f, 0.9f), new FloatRange(0.35f, 0.7f), 1.2f);
-            AddBurst(PlayArt.Point(part, "Flash", Vector3.Zero), at, 1, RgbaColor.White, Palette.Orange.WithAlpha(0f), 0f, 0.25f, 2.5f, 2.4f);
+            AddBurst(part, at, BossBurst);
+            AddBurst(PlayArt.Point(part, "Flash", Vector3.Zero), at, BossBurstFlash);
         }
 
         var core = PlayArt.Point(go, "Core", Vector3.Zero);
-        AddBurst(core, BossCoreAt, 120, RgbaColor.White, Palette.Red.WithAlpha(0f), new FloatRange(3f, 12f), new FloatRange(0.6f, 1.5f), new FloatRange(0.5f, 1f), 1.6f);
-        AddBurst(PlayArt.Point(core, "Embers", Vector3.Zero), BossCoreAt, 40, Palette.Orange, Palette.Steel.WithAlpha(0f), new FloatRange(1f, 3f), new FloatRange(1.2f, 2.2f), new FloatRange(0.3f, 0.5f), 2.5f);
-        AddBurst(PlayArt.Point(core, "Flash", Vector3.Zero), BossCoreAt, 1, RgbaColor.White, Palette.BoltYellow.WithAlpha(0f), 0f, 0.35f, 7f, 2.2f);
+        AddBurst(core, BossCoreAt, BossCore);
+        AddBurst(PlayArt.Point(core, "Embers", Vector3.Zero), BossCoreAt, BossEmbers);
+        AddBurst(PlayArt.Point(core, "Flash", Vector3.Zero), BossCoreAt, BossCoreFlash);
 
         go.AddComponent<DestroyByTime>().lifetime = BossCoreAt + 2.5f;
         var source = go.AddComponent<AudioSource>();

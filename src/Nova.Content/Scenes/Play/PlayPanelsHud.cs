@@ -4,6 +4,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Player;
 
@@ -24,18 +25,9 @@ internal static class PlayPanelsHud
 
     public const float IconSize = 56f;
 
-    public const string ScoreName = "Score";
     public const string ScoreTextName = "ScoreText";
-    public const string HealthName = "Health";
     public const string HealthIconName = "HealthIcon";
-    public const string CoinsName = "Coins";
-    public const string Bar1Name = "bar1";
-    public const string Bar2Name = "bar2";
     public const string NextWavesName = "NextWaves";
-    public const string PauseName = "Pause";
-    public const string MissilName = "Pause1";
-    public const string RehealName = "RehealingBtn";
-    public const string LaserName = "LaserBtn";
     public const string SkipName = "Skip";
 
     /// <summary>The hull icon's opacity before the first low-health pulse.</summary>
@@ -50,7 +42,7 @@ internal static class PlayPanelsHud
 
     public static Hud Build(GameObject canvas, PlanetTheme theme, ButtonHandler handler)
     {
-        var panel = UiLayout.AddNode(canvas, PlayCanvas.PlayPanel, new UiRect(0f, 0f, PlayField.CanvasWidth, PlayField.CanvasHeight));
+        var panel = UiLayout.AddNode(canvas, SceneNames.PlayPanel, new UiRect(0f, 0f, PlayField.CanvasWidth, PlayField.CanvasHeight));
         UiLayout.Fill(panel);
 
         Strip(panel, theme, out var score, out var coins);
@@ -61,7 +53,7 @@ internal static class PlayPanelsHud
 
         // The ship shows these when the finger lifts and hides them while it steers; a finger resting on one
         // must not count as steering, so each press and release tells the handler.
-        var pause = UiLayout.AddButton(panel, PauseName, new UiRect(PlayField.CanvasWidth - 120f, StripHeight + 20f, 96f, 96f), "II", Palette.Steel, handler, nameof(ButtonHandler.Pause));
+        var pause = UiLayout.AddButton(panel, SceneNames.PauseElement, new UiRect(PlayField.CanvasWidth - 120f, StripHeight + 20f, 96f, 96f), "II", Palette.Steel, handler, nameof(ButtonHandler.Pause));
         UiLayout.AddPressRelease(pause.GameObject, handler, nameof(ButtonHandler.DetectUIBtn), nameof(ButtonHandler.UnDetectUIBtn));
         pause.GameObject.SetActive(false);
 
@@ -72,9 +64,9 @@ internal static class PlayPanelsHud
         };
         // Over the ship's launch point, where the buttons first appear.
         var start = PlayField.WorldToCanvas(PlayField.ShipPlayStart);
-        WeaponButton(panel, MissilName, Testing.MissilBtnTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
-        WeaponButton(panel, RehealName, Testing.RehealBtnTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
-        WeaponButton(panel, LaserName, Testing.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
+        WeaponButton(panel, SceneNames.MissilBtnElement, SceneNames.MissilBtnTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
+        WeaponButton(panel, SceneNames.RehealingBtnElement, SceneNames.RehealBtnTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
+        WeaponButton(panel, SceneNames.LaserBtnElement, SceneNames.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
 
         // The intro binds what it does (and hides it when play begins); here it only gets the click sound.
         var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel);
@@ -90,7 +82,7 @@ internal static class PlayPanelsHud
     // whose read-out is centred over the coin box so that collected coins visibly fly into the number.
     private static void Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
     {
-        var strip = UiLayout.AddPanel(panel, ScoreName, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
+        var strip = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
         UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
         score = UiLayout.AddLabel(strip, ScoreTextName, new UiRect(24f, 36f, 330f, 48f), "0", UiLayout.NumberSize, Palette.TextBright);
         score.Bold = true;
@@ -102,22 +94,22 @@ internal static class PlayPanelsHud
         pulse.blue = HealthBlue;
         pulse.red = HealthRed;
         pulse.alpha = HealthIconStartAlpha;
-        var health = UiLayout.AddLabel(strip, HealthName, new UiRect(596f, 36f, 84f, 48f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
+        var health = UiLayout.AddLabel(strip, SceneNames.HealthElement, new UiRect(596f, 36f, 84f, 48f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
         health.Bold = true;
         UiLayout.AddLabel(strip, "HealthUnit", new UiRect(682f, 44f, 30f, 36f), "%", UiLayout.SmallSize, Palette.TextDim);
 
         UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim);
-        UiLayout.AddFillBar(strip, Bar1Name, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
+        UiLayout.AddFillBar(strip, SceneNames.Bar1Element, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
 
         // Right-aligned so the words shown before the first coin grow leftwards, clear of the screen edge.
         var readout = PlayField.CoinReadout;
         const float readoutWidth = 180f;
         const float readoutHeight = 44f;
-        coins = UiLayout.AddLabel(strip, CoinsName, new UiRect(readout.X - (readoutWidth * 0.5f), readout.Y - (readoutHeight * 0.5f), readoutWidth, readoutHeight), "0", 30, Palette.Gold, TextAnchor.MiddleRight);
+        coins = UiLayout.AddLabel(strip, SceneNames.CoinsElement, new UiRect(readout.X - (readoutWidth * 0.5f), readout.Y - (readoutHeight * 0.5f), readoutWidth, readoutHeight), "0", 30, Palette.Gold, TextAnchor.MiddleRight);
         coins.Bold = true;
 
         // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
-        UiLayout.AddFillBar(strip, Bar2Name, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
+        UiLayout.AddFillBar(strip, SceneNames.Bar2Element, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
     }
 
     // A rounded button with an icon and its stock count under it. The ship sets its colours and icon, and the
@@ -138,10 +130,10 @@ internal static class PlayPanelsHud
         go.AddComponent<Testing>();
 
         var side = (WeaponButtonSize - IconSize) * 0.5f;
-        var img = UiLayout.AddImage(go, "Img", new UiRect(side, 8f, IconSize, IconSize), RgbaColor.White, icon);
+        var img = UiLayout.AddImage(go, SceneNames.IconElement, new UiRect(side, 8f, IconSize, IconSize), RgbaColor.White, icon);
         img.RaycastTarget = false;
         img.PreserveAspect = true;
-        var count = UiLayout.AddLabel(img.GameObject, "Number", new UiRect(-side, IconSize - 2f, WeaponButtonSize, 40f), "0", UiLayout.NumberSize, RgbaColor.White, TextAnchor.MiddleCenter);
+        var count = UiLayout.AddLabel(img.GameObject, SceneNames.CountElement, new UiRect(-side, IconSize - 2f, WeaponButtonSize, 40f), "0", UiLayout.NumberSize, RgbaColor.White, TextAnchor.MiddleCenter);
         count.Bold = true;
 
         go.SetActive(false);

@@ -2,6 +2,7 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.FrontEnd;
 using Nova.Game.Level;
 
@@ -23,7 +24,7 @@ internal static class PlayPanelsMenus
 
     public static GameObject BuildPause(GameObject canvas, PlanetTheme theme, ButtonHandler handler)
     {
-        var panel = UiLayout.AddScreen(canvas, PlayCanvas.PausePanel, Shade);
+        var panel = UiLayout.AddScreen(canvas, SceneNames.PausePanel, Shade);
         var box = Box(panel, 290f, 660f, "Paused", theme);
 
         var x = 70f;
@@ -39,7 +40,7 @@ internal static class PlayPanelsMenus
 
     public static Settings BuildSettings(GameObject canvas, PlanetTheme theme, ButtonHandler handler, MixLevel mix)
     {
-        var panel = UiLayout.AddScreen(canvas, PlayCanvas.SettingPanel, Shade);
+        var panel = UiLayout.AddScreen(canvas, SceneNames.SettingPanel, Shade);
         var box = Box(panel, 290f, 680f, "Settings", theme);
 
         var rowX = 40f;
@@ -48,9 +49,9 @@ internal static class PlayPanelsMenus
         var step = RowHeight + 20f;
         var toggles = new List<ToggleBtn>
         {
-            Switch(box, "Music", ToggleBtn.MusicToggle, new UiRect(rowX, y, rowWidth, RowHeight), theme, mix),
-            Switch(box, "Sound", ToggleBtn.SoundToggle, new UiRect(rowX, y + step, rowWidth, RowHeight), theme, mix),
-            Switch(box, "Vibrate", ToggleBtn.VibrateToggle, new UiRect(rowX, y + (2f * step), rowWidth, RowHeight), theme, mix),
+            Switch(box, "Music", SceneNames.MusicToggleTag, new UiRect(rowX, y, rowWidth, RowHeight), theme, mix),
+            Switch(box, "Sound", SceneNames.SoundToggleTag, new UiRect(rowX, y + step, rowWidth, RowHeight), theme, mix),
+            Switch(box, "Vibrate", SceneNames.VibrateToggleTag, new UiRect(rowX, y + (2f * step), rowWidth, RowHeight), theme, mix),
         };
 
         var buttons = new UiRect(rowX, 540f, rowWidth, UiLayout.ButtonHeight);

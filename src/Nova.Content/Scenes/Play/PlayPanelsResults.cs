@@ -2,6 +2,7 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 
 namespace Nova.Content.Scenes.Play;
@@ -23,7 +24,7 @@ internal static class PlayPanelsResults
 
     public static GameObject Build(GameObject canvas, string panelName, PlanetTheme theme, ButtonHandler handler, StateController state)
     {
-        var complete = panelName == PlayCanvas.CompletePanel;
+        var complete = panelName == SceneNames.CompletePanel;
         var panel = UiLayout.AddScreen(canvas, panelName, Shade);
         var x = (PlayField.CanvasWidth - BoxWidth) * 0.5f;
         var box = UiLayout.AddPanel(panel, "Box", new UiRect(x, BoxTop, BoxWidth, BoxHeight)).GameObject;

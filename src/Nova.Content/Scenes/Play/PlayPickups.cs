@@ -5,6 +5,7 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
+using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
@@ -58,7 +59,7 @@ internal static class PlayPickups
         ModelKit.Part(repair, "CrossAlong", art.Box, white, new Vector3(0f, 0.12f, 0f), new Vector3(0.2f, 0.08f, 0.62f));
 
         var upgrade = Pickup(world, art, "UpgradePickUp", Palette.Gold);
-        upgrade.Tag = Upgrades.PickupTag;
+        upgrade.Tag = SceneNames.WeaponUpgradeTag;
         for (var i = 0; i < 5; i++)
         {
             // Five rays of a star, the first pointing up the screen.
@@ -120,7 +121,7 @@ internal static class PlayPickups
         for (var i = 0; i < CoinOffsets.Length; i++)
         {
             var coin = PlayArt.Point(group, "Coin" + i, CoinOffsets[i]);
-            coin.Tag = CoinsManager.CoinTag;
+            coin.Tag = SceneNames.CoinsTag;
 
             // Kinematic: the coin's own component moves it, the body only lets its trigger report.
             PlayArt.Body(coin, kinematic: true);

@@ -1,6 +1,7 @@
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 
 namespace Nova.Content.Scenes.Play;
@@ -12,8 +13,6 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class PlayScene
 {
-    public const string DirectorTag = "GameController";
-
     /// <summary>Registers every play scene under its build index and name.</summary>
     public static void RegisterAll(World world, Action<World, int, string, Action<Scene>> register)
     {
@@ -48,8 +47,8 @@ internal static class PlayScene
     /// <summary>The level director "GameController", switched off, writing the score to <paramref name="score"/>.</summary>
     public static GameController BuildDirector(World world, Text score)
     {
-        var go = world.CreateObject(ButtonHandler.GameControllerObject);
-        go.Tag = DirectorTag;
+        var go = world.CreateObject(SceneNames.GameControllerObject);
+        go.Tag = SceneNames.GameControllerTag;
         var director = go.AddComponent<GameController>();
         director.scoreText = score;
         director.Enabled = false;

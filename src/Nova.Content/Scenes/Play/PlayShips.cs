@@ -6,6 +6,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
 using Nova.Game.Player;
@@ -21,8 +22,6 @@ namespace Nova.Content.Scenes.Play;
 /// </summary>
 internal static class PlayShips
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>One of each weapon at the start of every level.</summary>
     public const int StartStock = 1;
 
@@ -114,7 +113,7 @@ internal static class PlayShips
 
         // Off before anything is added: nothing may wake until the intro picks this ship.
         ship.SetActive(false);
-        ship.Tag = PlayerTag;
+        ship.Tag = SceneNames.PlayerTag;
         ship.Transform.Position = start;
         ship.Transform.Rotation = Quaternion.Identity;
         ShipModels.Build(ship, art, index);
@@ -173,16 +172,16 @@ internal static class PlayShips
         BuildLaser(ship, art, bolts, layout);
         BuildShield(ship, art, effects, layout);
         var side = layout.HalfSpan + 1.5f;
-        PlayArt.Point(ship, "MissilBtnPosition", new Vector3(-side, 0f, 0.4f));
-        PlayArt.Point(ship, "ReheallBtnPosition", new Vector3(0f, 0f, layout.TailZ - 1.1f));
-        PlayArt.Point(ship, "LaserBtnPosition", new Vector3(side, 0f, 0.4f));
+        PlayArt.Point(ship, SceneNames.MissilBtnPositionChild, new Vector3(-side, 0f, 0.4f));
+        PlayArt.Point(ship, SceneNames.ReheallBtnPositionChild, new Vector3(0f, 0f, layout.TailZ - 1.1f));
+        PlayArt.Point(ship, SceneNames.LaserBtnPositionChild, new Vector3(side, 0f, 0.4f));
         return ship;
     }
 
     // Off until the laser button: a jittery red beam from the nose, a damage volume along it, a glow where it ends.
     private static void BuildLaser(GameObject ship, PlayArt art, PlayBolts bolts, ShipModels.Layout layout)
     {
-        var laser = PlayArt.Point(ship, PlayerController.LaserChild, new Vector3(0f, 0.1f, layout.NoseZ + 0.2f));
+        var laser = PlayArt.Point(ship, SceneNames.LaserStartChild, new Vector3(0f, 0.1f, layout.NoseZ + 0.2f));
         laser.SetActive(false);
         laser.AddComponent<LaserTime>().time = LaserSeconds;
 
@@ -199,7 +198,7 @@ internal static class PlayShips
         beam.mySound = SoundBank.Shared.LaserHum;
 
         var damage = PlayArt.Point(laser, "LaserBolt", Vector3.Zero);
-        damage.Tag = playerBolt.LaserTag;
+        damage.Tag = SceneNames.LaserBoltTag;
         var volume = damage.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 0f, LaserReach * 0.5f);
@@ -224,7 +223,7 @@ internal static class PlayShips
     private static void BuildShield(GameObject ship, PlayArt art, PlayEffects effects, ShipModels.Layout layout)
     {
         var radius = MathF.Max(layout.HalfSpan, (layout.NoseZ - layout.TailZ) * 0.5f) + 0.4f;
-        var shield = PlayArt.Point(ship, "Shield", Vector3.Zero);
+        var shield = PlayArt.Point(ship, SceneNames.ShieldChild, Vector3.Zero);
         shield.SetActive(false);
         ModelKit.Part(shield, "Bubble", art.Sphere, Materials.Glass("ShieldBubble", Palette.Cyan, 0.28f), Vector3.Zero, new Vector3(radius * 2f, 0.9f, radius * 2f));
         var volume = shield.AddComponent<SphereCollider>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
+using Nova.Game;
 using Nova.Game.Level;
 using Nova.Game.Player;
 
@@ -15,7 +16,6 @@ internal static class PlayVolumes
 {
     public const string BoundaryName = "Boundary";
     public const string BoltCatcherName = "BoltCatcher";
-    public const string BoundaryTag = "Boundary";
 
     public static void Build(World world) => Build(world, PlayField.BoundaryCentre, PlayField.BoundarySize, PlayField.BoltCatcherCentre);
 
@@ -26,7 +26,7 @@ internal static class PlayVolumes
 
         // Kinematic: a trigger pair needs a body on one side, and enemies without one must still leave it.
         var boundary = world.CreateObject(BoundaryName);
-        boundary.Tag = BoundaryTag;
+        boundary.Tag = SceneNames.BoundaryTag;
         boundary.Transform.Position = boundaryCentre;
         var box = boundary.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -36,7 +36,7 @@ internal static class PlayVolumes
 
         // Tagged like the boundary, so hazards, which wear down from any other contact, pass it untouched.
         var catcher = world.CreateObject(BoltCatcherName);
-        catcher.Tag = BoundaryTag;
+        catcher.Tag = SceneNames.BoundaryTag;
         catcher.Layer = PlayField.BoltCatcherLayer;
         catcher.Transform.Position = catcherCentre;
         var volume = catcher.AddComponent<BoxCollider>();

@@ -142,7 +142,7 @@ public class IntroRigTests
     {
         var rig = new Rig(TriggerScene);
         var points = new[] { rig.World.Find(IntroRig.DoorPointName)!, rig.World.Find(IntroRig.LaunchPointName)! };
-        Assert.Equal([ShipStarterMovement1.OpenDoorPointTag, ShipStarterMovement1.TargetToRotateCamTag], points.Select(p => p.Tag));
+        Assert.Equal([SceneNames.OpenDoorPointTag, SceneNames.TargetToRotateCamTag], points.Select(p => p.Tag));
 
         rig.RunUntil(4f);
         Assert.All(points, p => Assert.True(p.ActiveSelf));
@@ -234,7 +234,7 @@ public class IntroRigTests
     {
         var rig = new Rig(buildIndex);
         var strips = PlayBackdrop.Layers.Select(l => rig.World.Find(l.Name)!).ToArray();
-        Assert.Same(rig.BackGround, rig.World.FindWithTag(PlayBackdrop.BackGroundTag));
+        Assert.Same(rig.BackGround, rig.World.FindWithTag(SceneNames.BackGroundTag));
         Assert.Contains(rig.BackGround, strips);
         Assert.Equal(3, PlayBackdrop.Layers.Select(l => l.Speed).Distinct().Count());
         Assert.All(PlayBackdrop.Layers, l => Assert.True(l.Speed < 0f, $"{l.Name} runs up the screen"));

@@ -21,28 +21,28 @@ public class PlayCanvasTests
     private const float Frame = 1f / 60f;
 
     [Theory]
-    [InlineData(PlayerMovement.PlayPanelPath, typeof(RectTransform))]
-    [InlineData(PlayerMovement.PausePath, typeof(Button))]
-    [InlineData(PlayerMovement.MissilBtnPath, typeof(Button))]
-    [InlineData(PlayerMovement.MissilIconPath, typeof(Image))]
-    [InlineData(PlayerMovement.MissilCountPath, typeof(Text))]
-    [InlineData(PlayerMovement.RehealBtnPath, typeof(Button))]
-    [InlineData(PlayerMovement.RehealIconPath, typeof(Image))]
-    [InlineData(PlayerMovement.RehealCountPath, typeof(Text))]
-    [InlineData(PlayerMovement.LaserBtnPath, typeof(Button))]
-    [InlineData(PlayerMovement.LaserIconPath, typeof(Image))]
-    [InlineData(PlayerMovement.LaserCountPath, typeof(Text))]
-    [InlineData(PlayerMovement.ScreenBrightnessPath, typeof(Image))]
-    [InlineData(PlayerController.HealthPath, typeof(Text))]
-    [InlineData(GameController.Bar1Path, typeof(Image))]
-    [InlineData(GameController.Bar2Path, typeof(Image))]
-    [InlineData(CoinsManager.CoinsTextPath, typeof(Text))]
-    [InlineData(CanvasScript.CanvasName, typeof(CanvasScript))]
-    [InlineData(ButtonHandler.HandlerObject, typeof(ButtonHandler))]
-    [InlineData(ButtonHandler.HandlerObject, typeof(AudioSource))]
-    [InlineData(ButtonHandler.CoinsManagerObject, typeof(CoinsManager))]
-    [InlineData(CoinsManager.StateControllerName, typeof(StateController))]
-    [InlineData(ButtonHandler.AdmobsObject, typeof(Admobs))]
+    [InlineData(SceneNames.PlayPanelPath, typeof(RectTransform))]
+    [InlineData(SceneNames.PausePath, typeof(Button))]
+    [InlineData(SceneNames.MissilBtnPath, typeof(Button))]
+    [InlineData(SceneNames.MissilIconPath, typeof(Image))]
+    [InlineData(SceneNames.MissilCountPath, typeof(Text))]
+    [InlineData(SceneNames.RehealBtnPath, typeof(Button))]
+    [InlineData(SceneNames.RehealIconPath, typeof(Image))]
+    [InlineData(SceneNames.RehealCountPath, typeof(Text))]
+    [InlineData(SceneNames.LaserBtnPath, typeof(Button))]
+    [InlineData(SceneNames.LaserIconPath, typeof(Image))]
+    [InlineData(SceneNames.LaserCountPath, typeof(Text))]
+    [InlineData(SceneNames.ScreenBrightnessPath, typeof(Image))]
+    [InlineData(SceneNames.HealthPath, typeof(Text))]
+    [InlineData(SceneNames.Bar1Path, typeof(Image))]
+    [InlineData(SceneNames.Bar2Path, typeof(Image))]
+    [InlineData(SceneNames.CoinsPath, typeof(Text))]
+    [InlineData(SceneNames.CanvasObject, typeof(CanvasScript))]
+    [InlineData(SceneNames.ButtonhandlerObject, typeof(ButtonHandler))]
+    [InlineData(SceneNames.ButtonhandlerObject, typeof(AudioSource))]
+    [InlineData(SceneNames.CoinsManagerObject, typeof(CoinsManager))]
+    [InlineData(SceneNames.StateControllerObject, typeof(StateController))]
+    [InlineData(SceneNames.AdmobsObject, typeof(Admobs))]
     public void Every_path_the_game_code_looks_up_resolves_to_its_part(string path, Type part)
     {
         var f = new Fixture();
@@ -61,12 +61,12 @@ public class PlayCanvasTests
         var children = f.Parts.Canvas.Transform.Children.Select(c => (c.GameObject.Name, c.GameObject.ActiveSelf)).ToList();
 
         Assert.Equal(
-            [(ButtonHandler.PlayPanel, true), (ButtonHandler.PausePanel, false), (ButtonHandler.SettingPanel, false), (ButtonHandler.GameOverPanel, false), (ButtonHandler.CompletePanel, false)],
+            [(SceneNames.PlayPanel, true), (SceneNames.PausePanel, false), (SceneNames.SettingPanel, false), (SceneNames.GameOverPanel, false), (SceneNames.CompletePanel, false)],
             children);
 
         // The buttons the ship brings up stay down until it is steered, and the skip button is up for the intro.
-        Assert.False(f.Resolve(PlayerMovement.PausePath)!.ActiveSelf);
-        Assert.False(f.Resolve(PlayerMovement.MissilBtnPath)!.ActiveSelf);
+        Assert.False(f.Resolve(SceneNames.PausePath)!.ActiveSelf);
+        Assert.False(f.Resolve(SceneNames.MissilBtnPath)!.ActiveSelf);
         Assert.True(f.Parts.SkipButton.ActiveInHierarchy);
         Assert.NotNull(f.Parts.SkipButton.GetComponent<Button>());
     }
@@ -115,9 +115,9 @@ public class PlayCanvasTests
     }
 
     [Theory]
-    [InlineData(PlayerMovement.MissilBtnPath, "MissilBtn", nameof(ButtonHandler.fireRocket))]
-    [InlineData(PlayerMovement.RehealBtnPath, "RehealBtn", nameof(ButtonHandler.Reheal))]
-    [InlineData(PlayerMovement.LaserBtnPath, "LaserBtn", nameof(ButtonHandler.LaserFire))]
+    [InlineData(SceneNames.MissilBtnPath, "MissilBtn", nameof(ButtonHandler.fireRocket))]
+    [InlineData(SceneNames.RehealBtnPath, "RehealBtn", nameof(ButtonHandler.Reheal))]
+    [InlineData(SceneNames.LaserBtnPath, "LaserBtn", nameof(ButtonHandler.LaserFire))]
     public void A_weapon_button_is_tagged_follows_the_ship_and_a_finger_on_it_is_not_steering(string path, string tag, string operation)
     {
         var f = new Fixture();
@@ -140,18 +140,18 @@ public class PlayCanvasTests
     {
         var f = new Fixture();
 
-        f.Click(PlayerMovement.PausePath);
-        Assert.Equal([ButtonHandler.PausePanel], f.ActivePanels());
+        f.Click(SceneNames.PausePath);
+        Assert.Equal([SceneNames.PausePanel], f.ActivePanels());
         Assert.Equal(0f, f.World.Time.TimeScale);
 
         f.Click("Canvas/PausePanel/Box/Settings");
-        Assert.Equal([ButtonHandler.SettingPanel], f.ActivePanels());
+        Assert.Equal([SceneNames.SettingPanel], f.ActivePanels());
 
         f.Click("Canvas/SettingPanel/Box/Cancel");
-        Assert.Equal([ButtonHandler.PausePanel], f.ActivePanels());
+        Assert.Equal([SceneNames.PausePanel], f.ActivePanels());
 
         f.Click("Canvas/PausePanel/Box/Resume");
-        Assert.Equal([ButtonHandler.PlayPanel], f.ActivePanels());
+        Assert.Equal([SceneNames.PlayPanel], f.ActivePanels());
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.Empty(f.Errors());
     }
@@ -174,7 +174,7 @@ public class PlayCanvasTests
             Assert.NotNull(t.GetComponent<Toggle>());
         }
 
-        f.Click(PlayerMovement.PausePath);
+        f.Click(SceneNames.PausePath);
         f.Click("Canvas/PausePanel/Box/Settings");
         toggles[0].GetComponent<Toggle>()!.IsOn = false;
         f.World.Step(Frame);
@@ -242,7 +242,7 @@ public class PlayCanvasTests
         Assert.Equal(PlayField.CoinBoxPosition, box.Transform.Position);
         Assert.True(box.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(box.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Same(f.Resolve(CoinsManager.CoinsTextPath)!.GetComponent<Text>(), box.coinsText);
+        Assert.Same(f.Resolve(SceneNames.CoinsPath)!.GetComponent<Text>(), box.coinsText);
         Assert.Equal(CoinsManager.NoCoins, box.coinsText!.Value);
         Assert.Same(f.Parts.State, box.stateController);
     }
@@ -260,7 +260,7 @@ public class PlayCanvasTests
 
         state.UpdateState();
 
-        foreach (var panel in new[] { ButtonHandler.GameOverPanel, ButtonHandler.CompletePanel })
+        foreach (var panel in new[] { SceneNames.GameOverPanel, SceneNames.CompletePanel })
         {
             var table = $"Canvas/{panel}/Box/Table/";
             Assert.Equal("1250", f.Text($"Canvas/{panel}/Box/PointsValue"));

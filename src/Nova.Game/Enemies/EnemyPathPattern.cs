@@ -1,14 +1,13 @@
 using Nova.Engine.Core;
-using Nova.Game.Enemies;
 
-namespace Nova.Content.Scenes.Play;
+namespace Nova.Game.Enemies;
 
 /// <summary>
 /// One formation pattern of a play scene: a chain of way points (its children, in order). Whenever the level
 /// director switches it on, its chain becomes the one the way-point enemies fly, so every cleared formation
 /// group sends the following saucers along a new route.
 /// </summary>
-internal sealed class EnemyPathPattern : Behaviour
+public sealed class EnemyPathPattern : Behaviour
 {
     // The shared chain is replaced, never changed in place: an enemy on its way keeps a consistent list.
     private List<Transform>? _points;

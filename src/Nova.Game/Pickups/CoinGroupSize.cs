@@ -1,12 +1,12 @@
 using Nova.Engine.Core;
 
-namespace Nova.Content.Scenes.Play;
+namespace Nova.Game.Pickups;
 
 /// <summary>
 /// Keeps one to three of a dropped coin group's coins, so kills pay out unevenly. The group template holds
 /// the most; a copy drops the rest before its first frame.
 /// </summary>
-internal sealed class CoinGroupSize : Behaviour
+public sealed class CoinGroupSize : Behaviour
 {
     public int Fewest = 1;
 
