@@ -21,8 +21,9 @@ public sealed class GameLoop
 
     /// <summary>
     /// Runs frames until the run ends, then logs how many ran and quits the world (which saves the
-    /// settings). With <paramref name="finalScreenshot"/>, and a source that can take pictures, the last
-    /// frame is saved there. Returns the frames run.
+    /// settings). The source draws every frame of the run, in place of the world's own presenter. With
+    /// <paramref name="finalScreenshot"/>, and a source that can take pictures, the last frame is saved
+    /// there. Returns the frames run.
     /// </summary>
     public long Run(World world, IFrameSource source, IFrameDriver? driver = null, string? finalScreenshot = null)
     {
