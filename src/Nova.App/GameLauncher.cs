@@ -56,14 +56,15 @@ internal static class GameLauncher
             world.Audio.UseDevice(new SilentAudioDevice());
 
             // Sized before the load, so the scene wakes with the screen it is played on.
-            HeadlessLoop.FitScreen(world, sceneName ?? scene, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            var headless = new HeadlessFrameSource(world, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            headless.FitScreen(sceneName ?? scene);
             if (!LoadFirstScene(world, sceneName))
             {
                 return ReportMissingScene(error, scene);
             }
 
             var driver = options.Script is null ? null : new ScriptRunner(world, options.Script, null);
-            HeadlessLoop.Run(world, options.Frames, driver, options.Width, options.Height, SceneCatalog.UsesWholeWindow);
+            new GameLoop(LoopPolicy.Headless with { MaxFrames = options.Frames }).Run(world, headless, driver);
             return NovaApp.ExitOk;
         }
 
@@ -96,7 +97,7 @@ internal static class GameLauncher
             }
 
             var driver = options.Script is null ? null : new ScriptRunner(world, options.Script, host.RequestScreenshot);
-            host.Run(options.Frames, driver, options.Screenshot);
+            new GameLoop(LoopPolicy.Window with { MaxFrames = options.Frames }).Run(world, host, driver, options.Screenshot);
         }
 
         return NovaApp.ExitOk;

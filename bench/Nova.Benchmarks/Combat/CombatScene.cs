@@ -24,11 +24,13 @@ namespace Nova.Benchmarks.Combat;
 /// </summary>
 public sealed class CombatScene
 {
-    public const float FrameSeconds = 1f / 60f;
     public const int EndlessBuildIndex = GameController.EndlessWorld;
     public const int EnemyCount = 150;
     public const int HazardCount = 30;
     public const int ParkedBoltCount = 300;
+
+    /// <summary>One frame of the benchmark policy: fixed 1/60 s.</summary>
+    public static readonly float FrameSeconds = LoopPolicy.Benchmark.FrameSeconds;
 
     // Health that bolts and the laser cannot wear down (a float this large does not change by 1), and a
     // delay that never falls due in a run.

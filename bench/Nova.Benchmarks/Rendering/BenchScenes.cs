@@ -8,7 +8,8 @@ namespace Nova.Benchmarks.Rendering;
 /// <summary>The worlds the render benchmarks draw, built the same way for the engine frame and for the capture of the bare one.</summary>
 internal static class BenchScenes
 {
-    public const float FrameSeconds = 1f / 60f;
+    /// <summary>One frame of the benchmark policy: fixed 1/60 s.</summary>
+    public static readonly float FrameSeconds = LoopPolicy.Benchmark.FrameSeconds;
 
     /// <summary>The whole sandbox with its canvas, plus the 300 lit meshes and 2,000 particles.</summary>
     public static World StressSandbox()

@@ -1,10 +1,11 @@
+using Nova.Engine.Core;
 using Nova.Engine.Raylib;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Nova.Benchmarks.Rendering;
 
-/// <summary>The window the render benchmarks draw into: the game's portrait size, no vsync, no frame cap.</summary>
+/// <summary>The window the render benchmarks draw into: the game's portrait size, no vsync, no frame cap (<see cref="LoopPolicy.Benchmark"/>).</summary>
 internal static class BenchWindow
 {
     public const int Width = 540;
@@ -23,6 +24,7 @@ internal static class BenchWindow
             throw new InvalidOperationException("No window: run the render benchmarks under a display, e.g. xvfb-run.");
         }
 
+        // Raylib never waits on its own, and the benchmark policy never asks for a wait: no frame cap.
         Rl.SetTargetFPS(0);
     }
 

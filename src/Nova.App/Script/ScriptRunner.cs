@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
-using Nova.Engine.Raylib.Host;
 using Nova.Engine.UI;
 
 namespace Nova.App.Script;

@@ -15,12 +15,13 @@ using Rl = Raylib_cs.Raylib;
 namespace Nova.Engine.Raylib.Host;
 
 /// <summary>
-/// The desktop window around one world: opens it, runs the frame loop, feeds mouse, keyboard and gamepad
-/// into the world's input before each frame, and draws. The host only decides what happens between
-/// frames; the order inside a frame is World.Step's, which calls <see cref="Present"/> at its drawing point.
+/// The desktop window around one world, and the game loop's frame source: opens the window, feeds mouse,
+/// keyboard and gamepad into the world's input before each frame, and draws. The loop decides when frames
+/// run and when the run ends; the order inside a frame is World.Step's, which calls <see cref="Present"/>
+/// at its drawing point.
 /// Host keys: F3 frame rate, F11 full screen, F12 screenshot into the data folder.
 /// </summary>
-public sealed class DesktopHost : IFramePresenter, IDisposable
+public sealed class DesktopHost : IFrameSource, IDisposable
 {
     // Sticks rest a little off centre; below this they count as centred.
     private const float StickDeadZone = 0.15f;
@@ -50,8 +51,6 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     private Scene? _viewportScene;
     private bool _wholeWindow;
     private bool _showFps;
-    private bool _lastFrame;
-    private string? _finalShot;
     private int _windowedWidth;
     private int _windowedHeight;
     private string? _sceneDrawError;
@@ -115,7 +114,9 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
 
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(options.VSync ? 0 : 60);
+
+            // Raylib never waits on its own: the game loop holds the frame rate.
+            Rl.SetTargetFPS(0);
 
             soundDevice = RaylibAudioDevice.Open(world.Log);
             world.Audio.UseDevice(soundDevice is null ? new SilentAudioDevice() : soundDevice);
@@ -154,40 +155,41 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
     /// <summary>The area of the window the current scene is drawn into.</summary>
     public PixelRect Viewport => _viewport;
 
-    /// <summary>
-    /// Runs frames until the window is closed, the game asks to quit, <paramref name="maxFrames"/> frames have
-    /// run (0: no limit) or the driver has finished; then quits the world (which saves the settings).
-    /// With <paramref name="finalScreenshot"/> the last frame is saved there as a PNG. Returns the frames run.
-    /// </summary>
-    public long Run(int maxFrames = 0, IFrameDriver? driver = null, string? finalScreenshot = null)
+    public double Now => Rl.GetTime();
+
+    public float MeasuredSeconds => Rl.GetFrameTime();
+
+    public bool PacedByDisplay => _options.VSync;
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    public bool CanScreenshot => true;
+
+    public void BeginFrame(bool driverHoldsInput)
     {
-        _finalShot = finalScreenshot is null ? null : Path.GetFullPath(finalScreenshot, _workingDirectory.OriginalDirectory);
-        long frames = 0;
-        while (!Rl.WindowShouldClose() && !_world.QuitRequested
-            && (maxFrames <= 0 || frames < maxFrames) && driver is not { IsFinished: true })
-        {
-            var frameTime = Rl.GetFrameTime();
-            ReadPresses();
-            HandleHostKeys();
-            UpdateViewport();
-            FeedInput(driver is { HoldsInput: true });
-            driver?.BeforeFrame(frameTime);
-            _lastFrame = (maxFrames > 0 && frames + 1 >= maxFrames) || driver is { IsFinished: true };
-            _world.Step(frameTime);
-            frames++;
-        }
+        ReadPresses();
+        HandleHostKeys();
+        UpdateViewport();
+        FeedInput(driverHoldsInput);
+    }
 
-        if (_finalShot is not null)
-        {
-            // The run ended in a way no frame could see coming (a quit asked for after the drawing): draw the
-            // final state once more for the picture.
-            _lastFrame = true;
-            Present(_world);
-        }
+    public void Wait(double seconds) => Rl.WaitTime(seconds);
 
-        _world.Log.Info($"Ran {frames} frames in the window");
-        _world.Quit();
-        return frames;
+    public string DescribeRun(World world) => "in the window";
+
+    /// <summary>Saves the frame shown last as a PNG; a relative path is taken as in <see cref="RequestScreenshot"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            SaveImage(image, Path.GetFullPath(path, _workingDirectory.OriginalDirectory));
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     /// <summary>
@@ -240,7 +242,7 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
         }
 
         Rl.EndDrawing();
-        SaveScreenshots(world);
+        SaveScreenshots();
     }
 
     public void Dispose()
@@ -443,10 +445,9 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
 
     private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;
 
-    private void SaveScreenshots(World world)
+    private void SaveScreenshots()
     {
-        var final = _finalShot is not null && (_lastFrame || world.QuitRequested || Rl.WindowShouldClose());
-        if (_pendingShots.Count == 0 && !final)
+        if (_pendingShots.Count == 0)
         {
             return;
         }
@@ -460,11 +461,6 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             }
 
             _pendingShots.Clear();
-            if (final)
-            {
-                SaveImage(image, _finalShot!);
-                _finalShot = null;
-            }
         }
         finally
         {

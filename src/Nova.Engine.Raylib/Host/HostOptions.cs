@@ -12,7 +12,7 @@ public sealed record HostOptions
 
     public string Title { get; init; } = "NovaPatrol";
 
-    /// <summary>Wait for the display between frames; without it the loop is held to 60 frames a second.</summary>
+    /// <summary>Wait for the display between frames; without it the game loop holds its own target rate.</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>4x multisampling: smoother edges, but costly with software rendering.</summary>

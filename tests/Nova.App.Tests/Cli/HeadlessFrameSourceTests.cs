@@ -4,7 +4,7 @@ using Nova.Engine.Core;
 
 namespace Nova.App.Tests.Cli;
 
-public class HeadlessLoopTests
+public class HeadlessFrameSourceTests
 {
     [Theory]
     [InlineData(0, 31)]
@@ -14,11 +14,12 @@ public class HeadlessLoopTests
         using var world = new World();
         Assert.True(ScriptParser.TryParse("""[{"wait": 0.5}]""", "/tmp", out var steps, out _));
 
-        var frames = HeadlessLoop.Run(world, maxFrames, new ScriptRunner(world, steps, null), 540, 960, _ => false);
+        var frames = Run(world, maxFrames, new ScriptRunner(world, steps, null), 540, 960, _ => false);
 
         Assert.Equal(expected, frames);
         Assert.Equal(expected, world.Time.FrameCount);
         Assert.True(world.QuitRequested);
+        Assert.True(world.Log.Contains($"Ran {expected} frames headless, {world.Time.Time:0.00} s of game time"));
     }
 
     [Theory]
@@ -29,8 +30,22 @@ public class HeadlessLoopTests
         using var world = new World();
         world.Scenes.LoadAdHoc("Viewer", _ => { });
 
-        HeadlessLoop.Run(world, 1, null, 800, 600, name => wholeWindow && name == "Viewer");
+        Run(world, 1, null, 800, 600, name => wholeWindow && name == "Viewer");
 
         Assert.Equal((width, height), (world.Screen.Width, world.Screen.Height));
     }
+
+    [Fact]
+    public void Frames_are_a_fixed_sixtieth_of_a_second()
+    {
+        using var world = new World();
+
+        Run(world, 30, null, 540, 960, _ => false);
+
+        Assert.Equal(0.5, world.Time.TimeAsDouble, 4);
+    }
+
+    private static long Run(World world, int maxFrames, IFrameDriver? driver, int width, int height, Func<string, bool> usesWholeWindow) =>
+        new GameLoop(LoopPolicy.Headless with { MaxFrames = maxFrames })
+            .Run(world, new HeadlessFrameSource(world, width, height, usesWholeWindow), driver);
 }

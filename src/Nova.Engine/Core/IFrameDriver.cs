@@ -1,4 +1,4 @@
-namespace Nova.Engine.Raylib.Host;
+namespace Nova.Engine.Core;
 
 /// <summary>
 /// Drives the game from outside, one frame at a time (a script of clicks and keys): called before every
