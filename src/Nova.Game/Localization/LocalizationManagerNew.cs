@@ -46,6 +46,16 @@ public sealed class LocalizationManagerNew : Behaviour
     /// <summary>The file the current table comes from; null before the first load.</summary>
     public string? TableFile => _tableFile;
 
+    /// <summary>
+    /// At a launch, before its first scene: the first manager loads the language asked for, else the one
+    /// stored in "lang_Set", else the system's (see <see cref="LanguageChoice.AtLaunch"/>).
+    /// </summary>
+    public static void ChooseAtLaunch(World world, string? requested)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        launchLanguage = LanguageChoice.AtLaunch(requested, SaveKeys.LangSet.Read(world.Settings), Environment.GetEnvironmentVariable);
+    }
+
     public void SetLanguage(string fileName)
     {
         World.Log.Info(fileName);

@@ -5,6 +5,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.Level;
+using Nova.Game.Pickups;
 using Nova.Game.Player;
 
 namespace Nova.Content.Scenes.Play;
@@ -58,6 +59,7 @@ internal static class PlayPanelsHud
         // The director writes " Wave2" and the completion line here and clears it a moment later.
         var nextWaves = UiLayout.AddLabel(panel, NextWavesName, new UiRect(0f, 330f, PlayField.CanvasWidth, 90f), string.Empty, UiLayout.TitleSize, theme.Glow, TextAnchor.MiddleCenter);
         nextWaves.Bold = true;
+        nextWaves.LocalizeWritten((" Wave{0}", "hud.wave_banner"), ("World {0} Completed ", "hud.planet_complete")).FitInside();
 
         // The ship shows these when the finger lifts and hides them while it steers; a finger resting on one
         // must not count as steering, so each press and release tells the handler.
@@ -77,7 +79,7 @@ internal static class PlayPanelsHud
         WeaponButton(panel, LaserName, Testing.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
 
         // The intro binds what it does (and hides it when play begins); here it only gets the click sound.
-        var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel);
+        var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel).Localize("hud.skip");
         if (handler.GetComponent<AudioSource>() is { } click)
         {
             skip.OnClick.AddPersistentCall(click, nameof(AudioSource.Play));
@@ -91,11 +93,11 @@ internal static class PlayPanelsHud
     private static void Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
     {
         var strip = UiLayout.AddPanel(panel, ScoreName, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
-        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.score");
         score = UiLayout.AddLabel(strip, ScoreTextName, new UiRect(24f, 36f, 330f, 48f), "0", UiLayout.NumberSize, Palette.TextBright);
         score.Bold = true;
 
-        UiLayout.AddLabel(strip, "HullLabel", new UiRect(480f, 10f, 216f, 28f), "HULL", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, "HullLabel", new UiRect(480f, 10f, 216f, 28f), "HULL", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight).Localize("hud.hull");
         var icon = UiLayout.AddImage(strip, HealthIconName, new UiRect(560f, 44f, 32f, 32f), RgbaColor.White, HealthBlue);
         icon.RaycastTarget = false;
         var pulse = icon.GameObject.AddComponent<ChangeSprit>();
@@ -106,7 +108,7 @@ internal static class PlayPanelsHud
         health.Bold = true;
         UiLayout.AddLabel(strip, "HealthUnit", new UiRect(682f, 44f, 30f, 36f), "%", UiLayout.SmallSize, Palette.TextDim);
 
-        UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.wave");
         UiLayout.AddFillBar(strip, Bar1Name, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
 
         // Right-aligned so the words shown before the first coin grow leftwards, clear of the screen edge.
@@ -115,6 +117,7 @@ internal static class PlayPanelsHud
         const float readoutHeight = 44f;
         coins = UiLayout.AddLabel(strip, CoinsName, new UiRect(readout.X - (readoutWidth * 0.5f), readout.Y - (readoutHeight * 0.5f), readoutWidth, readoutHeight), "0", 30, Palette.Gold, TextAnchor.MiddleRight);
         coins.Bold = true;
+        coins.LocalizeWritten((CoinsManager.NoCoins, "hud.no_coins"));
 
         // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
         UiLayout.AddFillBar(strip, Bar2Name, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
