@@ -10,6 +10,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.Raylib.Host;
 using Nova.Engine.Storage;
+using Nova.Game.Localization;
 
 namespace Nova.App;
 
@@ -43,6 +44,7 @@ internal static class GameLauncher
         var sounds = SoundBank.Shared;
         world.Log.Info($"Sounds synthesised: {sounds.All.Count.ToString(CultureInfo.InvariantCulture)} clips in {synth.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture)} ms");
         SceneCatalog.RegisterAll(world);
+        LocalizationManagerNew.ChooseAtLaunch(world, options.Language);
         var scene = options.Scene ?? SceneCatalog.StartScene(world);
         var sceneName = FindScene(world, scene);
         if (options.ScriptFile is not null)
