@@ -42,7 +42,7 @@ public sealed partial class PlanetOneWindowTests
 
             var run = AppProcess.RunWithDisplay(
                 start,
-                AppProcess.Command("--scene", "2", "--seed", "5", "--script", script, "--data-dir", data),
+                AppProcess.Command("--scene", "2", "--seed", "5", "--lang", "english", "--script", script, "--data-dir", data),
                 TimeSpan.FromSeconds(240));
             Assert.True(run.ExitCode == 0, run.ToString());
 
