@@ -4,6 +4,7 @@ using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.Level;
+using Nova.Game.Pickups;
 
 namespace Nova.Content.Scenes;
 
@@ -46,7 +47,8 @@ internal static class ProvingGroundCanvas
         UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 220f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.score");
         var score = UiLayout.AddLabel(strip, "ScoreValue", new UiRect(24f, 34f, 220f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
         UiLayout.AddLabel(strip, "CoinsLabel", new UiRect(CoinReadout.X - 110f, 6f, 220f, 30f), "COINS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter).Localize("hud.coins");
-        UiLayout.AddLabel(strip, "Coins", new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(strip, "Coins", new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter)
+            .LocalizeWritten((CoinsManager.NoCoins, "hud.no_coins"));
         UiLayout.AddLabel(strip, "HealthLabel", new UiRect(476f, 6f, 220f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight).Localize("proving.hull_percent");
         UiLayout.AddLabel(strip, "Health", new UiRect(476f, 34f, 220f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
 
