@@ -9,8 +9,9 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Raylib.Host;
 using Nova.Engine.Storage;
-using Nova.Platform.Desktop;
+using Nova.Game.Localization;
 using Nova.Platform.Desktop.Ads;
+using Nova.Platform.Desktop;
 
 namespace Nova.App;
 
@@ -44,6 +45,7 @@ internal static class GameLauncher
         var sounds = SoundBank.Shared;
         world.Log.Info($"Sounds synthesised: {sounds.All.Count.ToString(CultureInfo.InvariantCulture)} clips in {synth.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture)} ms");
         SceneCatalog.RegisterAll(world);
+        LocalizationManagerNew.ChooseAtLaunch(world, options.Language);
         var scene = options.Scene ?? SceneCatalog.StartScene(world);
         var sceneName = FindScene(world, scene);
         if (options.ScriptFile is not null)

@@ -3,6 +3,7 @@ using System.Globalization;
 using Nova.App.Script;
 using Nova.Engine.Core;
 using Nova.Engine.Storage;
+using Nova.Game.Localization;
 
 namespace Nova.App.Cli;
 
@@ -75,9 +76,15 @@ internal static class AppCommandLine
             HelpName = "WxH",
         };
 
+        var langOption = new Option<string>("--lang")
+        {
+            Description = "Start in this language (default: the one chosen last, else the system's when it is Russian or Spanish, else English).",
+            HelpName = "english|russian|spanish",
+        };
+
         var root = new RootCommand("NovaPatrol: a top-down space shooter.")
         {
-            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption,
+            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption, langOption,
         };
 
         var result = root.Parse(args);
@@ -127,6 +134,13 @@ internal static class AppCommandLine
         if (result.GetValue(sizeOption) is { } sizeText && !TryParseSize(sizeText, out width, out height))
         {
             error = $"--size: '{sizeText}' must be WIDTHxHEIGHT in pixels, such as 540x960, each side 1 to {MaxSide}";
+            return null;
+        }
+
+        string? language = null;
+        if (result.GetValue(langOption) is { } langText && (language = LanguageChoice.FileFor(langText)) is null)
+        {
+            error = $"--lang: '{langText}' must be english, russian or spanish";
             return null;
         }
 
@@ -197,6 +211,7 @@ internal static class AppCommandLine
             Headless = headless,
             Width = width,
             Height = height,
+            Language = language,
         };
     }
 

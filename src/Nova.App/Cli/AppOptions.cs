@@ -28,4 +28,7 @@ internal sealed record AppOptions
     public int Width { get; init; } = Screen.DefaultWidth;
 
     public int Height { get; init; } = Screen.DefaultHeight;
+
+    /// <summary>The language file to start in; null leaves the choice to the game (the stored one, else the system's).</summary>
+    public string? Language { get; init; }
 }

@@ -3,6 +3,8 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
+using Nova.Game.Level;
+using Nova.Game.Pickups;
 using Nova.Game;
 
 namespace Nova.Content.Scenes;
@@ -43,16 +45,16 @@ internal static class ProvingGroundCanvas
         var panel = UiLayout.AddNode(canvas, SceneNames.PlayPanel, new UiRect(0f, 0f, Width, Height));
 
         var strip = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, Width, StripHeight)).GameObject;
-        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 220f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 6f, 220f, 30f), "SCORE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.score");
         var score = UiLayout.AddLabel(strip, ScoreValueName, new UiRect(24f, 34f, 220f, 46f), "0", UiLayout.NumberSize, Palette.TextBright);
-        UiLayout.AddLabel(strip, "CoinsLabel", new UiRect(CoinReadout.X - 110f, 6f, 220f, 30f), "COINS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(strip, SceneNames.CoinsElement, new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(strip, "HealthLabel", new UiRect(476f, 6f, 220f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, "CoinsLabel", new UiRect(CoinReadout.X - 110f, 6f, 220f, 30f), "COINS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter).Localize("hud.coins");
+        UiLayout.AddLabel(strip, SceneNames.CoinsElement, new UiRect(CoinReadout.X - 110f, CoinReadout.Y - 23f, 220f, 46f), "0", 30, Palette.Gold, TextAnchor.MiddleCenter).LocalizeWritten((CoinsManager.NoCoins, "hud.no_coins"));
+        UiLayout.AddLabel(strip, "HealthLabel", new UiRect(476f, 6f, 220f, 30f), "HULL %", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight).Localize("proving.hull_percent");
         UiLayout.AddLabel(strip, SceneNames.HealthElement, new UiRect(476f, 34f, 220f, 46f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
 
         var enemyLabel = UiLayout.AddLabel(panel, EnemyLabelName, new UiRect(24f, 152f, 570f, 32f), string.Empty, UiLayout.SmallSize, Palette.Gold);
-        UiLayout.AddLabel(panel, "WeaponHints", new UiRect(24f, 184f, 570f, 30f), WeaponHints, UiLayout.SmallSize, Palette.TextDim);
-        UiLayout.AddLabel(panel, "OtherHints", new UiRect(24f, 214f, 570f, 30f), OtherHints, UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(panel, "WeaponHints", new UiRect(24f, 184f, 570f, 30f), WeaponHints, UiLayout.SmallSize, Palette.TextDim).Localize("proving.weapon_hints");
+        UiLayout.AddLabel(panel, "OtherHints", new UiRect(24f, 214f, 570f, 30f), OtherHints, UiLayout.SmallSize, Palette.TextDim).Localize("proving.other_hints");
 
         // The pause panel belongs to the play scenes; here the button only stands where the ship looks for it.
         var pause = UiLayout.AddButton(panel, SceneNames.PauseElement, new UiRect(Width - 108f, 100f, 96f, 96f), "II", Palette.Steel);
@@ -100,9 +102,9 @@ internal static class ProvingGroundCanvas
     private static void BuildGameOver(GameObject canvas, ProvingGroundKeys keys)
     {
         var panel = UiLayout.AddPanel(canvas, SceneNames.GameOverPanel, new UiRect(60f, 440f, 600f, 330f)).GameObject;
-        UiLayout.AddLabel(panel, "Title", new UiRect(0f, 30f, 600f, 80f), "Ship lost", UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter);
-        UiLayout.AddLabel(panel, "Hint", new UiRect(0f, 114f, 600f, 36f), "Enter or the button flies again", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
-        UiLayout.AddButton(panel, "Again", new UiRect(150f, 190f, 300f, UiLayout.ButtonHeight), "Fly again", Palette.Violet, keys, nameof(ProvingGroundKeys.Restart));
+        UiLayout.AddLabel(panel, "Title", new UiRect(0f, 30f, 600f, 80f), "Ship lost", UiLayout.TitleSize, Palette.TextBright, TextAnchor.MiddleCenter).Localize("results.ship_lost");
+        UiLayout.AddLabel(panel, "Hint", new UiRect(0f, 114f, 600f, 36f), "Enter or the button flies again", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter).Localize("proving.game_over_hint");
+        UiLayout.AddButton(panel, "Again", new UiRect(150f, 190f, 300f, UiLayout.ButtonHeight), "Fly again", Palette.Violet, keys, nameof(ProvingGroundKeys.Restart)).Localize("results.fly_again");
         panel.SetActive(false);
     }
 }

@@ -1,5 +1,6 @@
 using Nova.Content.Scenes.Play;
 using Nova.Engine.Core;
+using Nova.Game.Localization;
 
 namespace Nova.Content.Scenes;
 
@@ -45,6 +46,11 @@ public static class SceneCatalog
             return;
         }
 
-        world.Scenes.Register(buildIndex, name, build);
+        world.Scenes.Register(buildIndex, name, scene =>
+        {
+            // First in every scene, so the table is there before the labels wake; the launch's first one stays.
+            world.CreateObject(LocalizationManagerNew.ObjectName).AddComponent<LocalizationManagerNew>();
+            build(scene);
+        });
     }
 }

@@ -1,8 +1,9 @@
 namespace Nova.Engine.Raylib.Text;
 
 /// <summary>
-/// The characters every font atlas is rasterised with: Basic Latin, Latin-1, Latin Extended-A and Cyrillic,
-/// enough for the English, Spanish and Russian tables. Anything else draws as the fallback glyph.
+/// The characters every font atlas is rasterised with: Basic Latin, Latin-1, Latin Extended-A, Cyrillic, the
+/// printable General Punctuation (dashes, quotes, the ellipsis) and the numero sign, enough for the English,
+/// Spanish and Russian tables. Anything else draws as the fallback glyph.
 /// </summary>
 internal static class FontCodepoints
 {
@@ -12,6 +13,8 @@ internal static class FontCodepoints
         (0xA0, 0xFF),
         (0x100, 0x17F),
         (0x400, 0x4FF),
+        (0x2010, 0x205E),
+        (0x2116, 0x2116),
     ];
 
     /// <summary>Every code point of the ranges, ascending; handed to the font loader as it is.</summary>

@@ -12,7 +12,7 @@ namespace Nova.Engine.Raylib.Text;
 /// (crisp at 13 px and at 150 px alike). Without such a font it falls back to the built-in font.
 /// Sizes given here are em sizes in pixels, as UI font sizes are.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary : IDisposable, ITextMeasure
 {
     // Atlas sizes (ascender-to-descender pixels), each about 1.25 times the one before.
     private static readonly int[] AtlasSizes = [10, 13, 16, 20, 25, 31, 39, 49, 61, 76, 95, 119, 149, 186, 233];
@@ -81,6 +81,8 @@ public sealed class FontLibrary : IDisposable
         var atlas = AtlasFor(pixels, bold);
         return atlas.Glyphs.MeasureWidth(line, pixels / atlas.Glyphs.BaseSize, spacing + ExtraSpacing(pixels)) + BoldWidening(pixels, bold);
     }
+
+    float ITextMeasure.MeasureWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => MeasureWidth(line, fontSize, bold);
 
     /// <summary>The size of a block of text: its widest line, and one line height per line.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false, float spacing = 0f)

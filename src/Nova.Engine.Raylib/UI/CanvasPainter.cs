@@ -18,6 +18,7 @@ public sealed class CanvasPainter
     private readonly FontLibrary _fonts;
     private readonly UiDrawListBuilder _builder;
     private readonly List<UiDrawCommand> _commands = new();
+    private readonly TextLayout _layout = new();
     private PixelRect _viewport;
 
     public CanvasPainter(Log log, FontLibrary fonts)
@@ -92,16 +93,19 @@ public sealed class CanvasPainter
     private void DrawText(in UiDrawCommand command)
     {
         var text = command.Text.AsSpan();
-        var lineHeight = _fonts.LineHeight(command.FontSize);
-        var top = TextPlacement.BlockTop(command.Rect, command.Alignment, TextLines.Count(text) * lineHeight);
-        var start = 0;
-        while (TextLines.Next(text, ref start, out var line))
+        var rect = command.Rect;
+        _layout.Arrange(text, rect.Width, rect.Height, command.FontSize, command.MinFontSize, command.WordWrap, command.BestFit, command.Bold, _fonts);
+        var size = _layout.FontSize;
+        var lineHeight = _fonts.LineHeight(size);
+        var top = TextPlacement.BlockTop(rect, command.Alignment, _layout.LineCount * lineHeight);
+        for (var i = 0; i < _layout.LineCount; i++)
         {
+            var line = _layout.Line(text, i);
             if (!line.IsEmpty)
             {
-                var width = _fonts.MeasureWidth(line, command.FontSize, command.Bold);
-                var left = TextPlacement.LineLeft(command.Rect, command.Alignment, width);
-                _fonts.DrawLine(line, new Vector2(left, top), command.FontSize, command.Color, command.Bold);
+                var width = _fonts.MeasureWidth(line, size, command.Bold);
+                var left = TextPlacement.LineLeft(rect, command.Alignment, width);
+                _fonts.DrawLine(line, new Vector2(left, top), size, command.Color, command.Bold);
             }
 
             top += lineHeight;

@@ -44,5 +44,14 @@ internal struct UiDrawCommand
 
     public TextAnchor Alignment;
 
+    /// <summary>Lines too wide for the box break between words.</summary>
+    public bool WordWrap;
+
+    /// <summary>The text shrinks, down to <see cref="MinFontSize"/>, until it fits the box.</summary>
+    public bool BestFit;
+
+    /// <summary>Em size in window pixels.</summary>
+    public float MinFontSize;
+
     public bool Bold;
 }

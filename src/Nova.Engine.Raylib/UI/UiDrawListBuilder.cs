@@ -155,6 +155,9 @@ internal sealed class UiDrawListBuilder
             FontSize = text.FontSize * scale,
             Alignment = text.Alignment,
             Bold = text.Bold,
+            WordWrap = text.WordWrap,
+            BestFit = text.BestFit,
+            MinFontSize = Math.Max(1, text.MinFontSize) * scale,
         });
     }
 

@@ -36,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
         { "--script bad.json", "error: --script: 'bad.json' step 2: \"wait\" needs a number of seconds" },
         { "--headless --frames 3 --screenshot shot.png", "error: --screenshot needs the window; a --headless run draws nothing" },
         { "--headless", "error: --headless needs --frames or --script" },
+        { "--lang klingon", "error: --lang: 'klingon' must be english, russian or spanish" },
+        { "--lang russian.json", "error: --lang: 'russian.json' must be" },
         { "--seed", "error: " },
         { "--bogus", "error: " },
     };
@@ -61,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size" })
+        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size", "--lang" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -71,7 +73,7 @@ public sealed class CommandLineTests : IDisposable
     public void Good_values_are_read_and_paths_taken_against_the_start_folder()
     {
         var options = AppCommandLine.Parse(
-            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600"],
+            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600", "--lang", "Russian"],
             _folder,
             name => name == "Sandbox",
             TextWriter.Null,
@@ -92,6 +94,7 @@ public sealed class CommandLineTests : IDisposable
                 Script = options.Script,
                 Width = 800,
                 Height = 600,
+                Language = "russian.json",
             },
             options);
         Assert.Single(options.Script!);
@@ -107,6 +110,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("seed 4", log, StringComparison.Ordinal);
         Assert.Contains("Scene 'Sandbox' loaded", log, StringComparison.Ordinal);
         Assert.Contains("Ran 5 frames headless", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_with_a_language_starts_in_its_table_without_storing_it_as_the_choice()
+    {
+        var (code, _, error) = Run(["--headless", "--scene", "2", "--frames", "3", "--lang", "spanish", "--data-dir", _dataFolder]);
+
+        Assert.True(code == 0, error);
+        var log = File.ReadAllText(Path.Combine(_dataFolder, "logs", "nova.log"));
+        Assert.Contains("ABC" + Path.Combine(AppContext.BaseDirectory, "data") + "/spanish.json", log, StringComparison.Ordinal);
+        Assert.Contains("Data loaded, dictionary contains: ", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Localized text missing", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("lang_Set", File.ReadAllText(Path.Combine(_dataFolder, "settings.json")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed partial class PlanetOnePlayTests : IDisposable
         var script = Path.Combine(_root, "play.json");
         File.WriteAllText(script, Script());
 
-        var run = AppProcess.RunPlain(start, "--headless", "--scene", "2", "--seed", "5", "--script", script, "--data-dir", data);
+        var run = AppProcess.RunPlain(start, "--headless", "--scene", "2", "--seed", "5", "--lang", "english", "--script", script, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var log = File.ReadAllText(Path.Combine(data, "logs", "nova.log"));

@@ -48,7 +48,7 @@ public sealed class PlanetOneWindowTests : IDisposable
             ]
             """);
 
-        var run = AppProcess.RunWithDisplay(start, AppProcess.Command("--scene", "2", "--seed", "5", "--script", script, "--data-dir", data));
+        var run = AppProcess.RunWithDisplay(start, AppProcess.Command("--scene", "2", "--seed", "5", "--lang", "english", "--script", script, "--data-dir", data));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var picture = PngPicture.Load(shot);

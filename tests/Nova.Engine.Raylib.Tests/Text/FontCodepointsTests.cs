@@ -14,6 +14,7 @@ public class FontCodepointsTests
     [InlineData("Puntuación")]
     [InlineData("Ñandú ¿Qué? «ü»")]
     [InlineData("Łódź, Český, Straße")]
+    [InlineData("Загрузка… — «Ангар» №5 ‹x› “q” ‘s’ • ‰")]
     public void EveryLetterOfTheMenuLanguagesIsLoaded(string text)
     {
         foreach (var c in text)
@@ -38,8 +39,15 @@ public class FontCodepointsTests
     [InlineData(0x400, true)]
     [InlineData(0x4FF, true)]
     [InlineData(0x500, false)]
-    [InlineData(0x2014, false)]
-    public void TheListHoldsExactlyTheFourBlocks(int codepoint, bool loaded)
+    [InlineData(0x200F, false)]
+    [InlineData(0x2010, true)]
+    [InlineData(0x2014, true)]
+    [InlineData(0x205E, true)]
+    [InlineData(0x205F, false)]
+    [InlineData(0x2115, false)]
+    [InlineData(0x2116, true)]
+    [InlineData(0x2117, false)]
+    public void TheListHoldsExactlyTheLoadedBlocks(int codepoint, bool loaded)
     {
         Assert.Equal(loaded, Array.BinarySearch(FontCodepoints.All, codepoint) >= 0);
         Assert.Equal(loaded, FontCodepoints.Covers(codepoint));
@@ -49,7 +57,7 @@ public class FontCodepointsTests
     public void TheListIsAscendingWithoutRepeats()
     {
         var all = FontCodepoints.All;
-        Assert.Equal(95 + 96 + 128 + 256, all.Length);
+        Assert.Equal(95 + 96 + 128 + 256 + 79 + 1, all.Length);
         for (var i = 1; i < all.Length; i++)
         {
             Assert.True(all[i] > all[i - 1], $"entry {i} (U+{all[i]:X4}) does not follow U+{all[i - 1]:X4}");
@@ -60,6 +68,6 @@ public class FontCodepointsTests
     public void LineBreaksNeedNoGlyphButOtherSymbolsDo()
     {
         Assert.True(FontCodepoints.CoversAll("Две строки\r\nsecond"));
-        Assert.False(FontCodepoints.CoversAll("Score — 10"));
+        Assert.False(FontCodepoints.CoversAll("Score ★ 10"));
     }
 }

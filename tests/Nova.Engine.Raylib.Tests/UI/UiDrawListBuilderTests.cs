@@ -175,4 +175,22 @@ public class UiDrawListBuilderTests
         Assert.Equal(4, ui.Commands.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_label_fitted_to_its_box_hands_its_wrap_and_smallest_size_on_in_window_pixels()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var fitted = ui.Label("Fitted", "Следующая планета", 40, 0f, 0f, 300f, 96f);
+        fitted.WordWrap = true;
+        fitted.BestFit = true;
+        fitted.MinFontSize = 24;
+        var plain = ui.Label("Plain", "Score", 40, 0f, 100f, 300f, 96f);
+
+        ui.Build();
+
+        var command = ui.CommandFor(fitted);
+        Assert.Equal((true, true, 60f, 36f), (command.WordWrap, command.BestFit, command.FontSize, command.MinFontSize));
+        Assert.False(ui.CommandFor(plain).BestFit);
+        Assert.False(ui.CommandFor(plain).WordWrap);
+    }
 }

@@ -6,6 +6,7 @@ using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game;
 using Nova.Game.Level;
+using Nova.Game.Pickups;
 using Nova.Game.Player;
 
 namespace Nova.Content.Scenes.Play;
@@ -50,6 +51,7 @@ internal static class PlayPanelsHud
         // The director writes " Wave2" and the completion line here and clears it a moment later.
         var nextWaves = UiLayout.AddLabel(panel, NextWavesName, new UiRect(0f, 330f, PlayField.CanvasWidth, 90f), string.Empty, UiLayout.TitleSize, theme.Glow, TextAnchor.MiddleCenter);
         nextWaves.Bold = true;
+        nextWaves.LocalizeWritten((" Wave{0}", "hud.wave_banner"), ("World {0} Completed ", "hud.planet_complete")).FitInside();
 
         // The ship shows these when the finger lifts and hides them while it steers; a finger resting on one
         // must not count as steering, so each press and release tells the handler.
@@ -69,7 +71,7 @@ internal static class PlayPanelsHud
         WeaponButton(panel, SceneNames.LaserBtnElement, SceneNames.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
 
         // The intro binds what it does (and hides it when play begins); here it only gets the click sound.
-        var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel);
+        var skip = UiLayout.AddButton(panel, SkipName, new UiRect(PlayField.CanvasWidth - 232f, PlayField.CanvasHeight - 150f, 208f, UiLayout.ButtonHeight), "Skip  >>", Palette.Steel).Localize("hud.skip");
         if (handler.GetComponent<AudioSource>() is { } click)
         {
             skip.OnClick.AddPersistentCall(click, nameof(AudioSource.Play));
@@ -83,11 +85,11 @@ internal static class PlayPanelsHud
     private static void Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
     {
         var strip = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
-        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.score");
         score = UiLayout.AddLabel(strip, ScoreTextName, new UiRect(24f, 36f, 330f, 48f), "0", UiLayout.NumberSize, Palette.TextBright);
         score.Bold = true;
 
-        UiLayout.AddLabel(strip, "HullLabel", new UiRect(480f, 10f, 216f, 28f), "HULL", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight);
+        UiLayout.AddLabel(strip, "HullLabel", new UiRect(480f, 10f, 216f, 28f), "HULL", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleRight).Localize("hud.hull");
         var icon = UiLayout.AddImage(strip, HealthIconName, new UiRect(560f, 44f, 32f, 32f), RgbaColor.White, HealthBlue);
         icon.RaycastTarget = false;
         var pulse = icon.GameObject.AddComponent<ChangeSprit>();
@@ -98,7 +100,7 @@ internal static class PlayPanelsHud
         health.Bold = true;
         UiLayout.AddLabel(strip, "HealthUnit", new UiRect(682f, 44f, 30f, 36f), "%", UiLayout.SmallSize, Palette.TextDim);
 
-        UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.wave");
         UiLayout.AddFillBar(strip, SceneNames.Bar1Element, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
 
         // Right-aligned so the words shown before the first coin grow leftwards, clear of the screen edge.
@@ -107,6 +109,7 @@ internal static class PlayPanelsHud
         const float readoutHeight = 44f;
         coins = UiLayout.AddLabel(strip, SceneNames.CoinsElement, new UiRect(readout.X - (readoutWidth * 0.5f), readout.Y - (readoutHeight * 0.5f), readoutWidth, readoutHeight), "0", 30, Palette.Gold, TextAnchor.MiddleRight);
         coins.Bold = true;
+        coins.LocalizeWritten((CoinsManager.NoCoins, "hud.no_coins"));
 
         // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
         UiLayout.AddFillBar(strip, SceneNames.Bar2Element, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
@@ -30,21 +31,23 @@ internal static class PlayPanelsResults
         var box = UiLayout.AddPanel(panel, "Box", new UiRect(x, BoxTop, BoxWidth, BoxHeight)).GameObject;
 
         var title = complete ? "Planet cleared" : theme.IsEndless ? "Patrol over" : "Ship lost";
+        var titleKey = complete ? "results.planet_cleared" : theme.IsEndless ? "results.patrol_over" : "results.ship_lost";
         var titleColour = complete ? theme.Glow : Palette.Red;
-        UiLayout.AddLabel(box, "Title", new UiRect(0f, 28f, BoxWidth, 80f), title, UiLayout.TitleSize, titleColour, TextAnchor.MiddleCenter).Bold = true;
-        UiLayout.AddLabel(box, "Planet", new UiRect(0f, 108f, BoxWidth, 34f), theme.Title, UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(box, "Title", new UiRect(0f, 28f, BoxWidth, 80f), title, UiLayout.TitleSize, titleColour, TextAnchor.MiddleCenter).Localize(titleKey).Bold = true;
+        UiLayout.AddLabel(box, "Planet", new UiRect(0f, 108f, BoxWidth, 34f), theme.Title, UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter)
+            .Localize(theme.IsEndless ? "planet.endless" : "planet." + theme.Planet.ToString(CultureInfo.InvariantCulture));
         UiLayout.AddImage(box, "Accent", new UiRect((BoxWidth - 160f) * 0.5f, 150f, 160f, 5f), theme.Hue, UiLayout.RoundedSmall).RaycastTarget = false;
 
-        UiLayout.AddLabel(box, "PointsLabel", new UiRect(0f, 176f, BoxWidth, 30f), "POINTS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
+        UiLayout.AddLabel(box, "PointsLabel", new UiRect(0f, 176f, BoxWidth, 30f), "POINTS", UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter).Localize("results.points");
         var points = UiLayout.AddLabel(box, "PointsValue", new UiRect(0f, 204f, BoxWidth, 90f), "0", 80, Palette.TextBright, TextAnchor.MiddleCenter);
         points.Bold = true;
 
         var tableRect = new UiRect(48f, 314f, BoxWidth - 96f, (4f * TableRow) + 24f);
         var table = UiLayout.AddImage(box, "Table", tableRect, Palette.Well, UiLayout.Rounded).GameObject;
-        var coins = Row(table, tableRect.Width, 0, "Coins", "CoinsValue", Palette.Gold);
-        var accuracy = Row(table, tableRect.Width, 1, "Accuracy", "AccuracyValue", Palette.TextBright);
-        var destroyed = Row(table, tableRect.Width, 2, "Enemies destroyed", "DestroyedValue", Palette.TextBright);
-        var time = Row(table, tableRect.Width, 3, "Time", "TimeValue", Palette.TextBright);
+        var coins = Row(table, tableRect.Width, 0, "Coins", "results.coins", "CoinsValue", Palette.Gold);
+        var accuracy = Row(table, tableRect.Width, 1, "Accuracy", "results.accuracy", "AccuracyValue", Palette.TextBright);
+        var destroyed = Row(table, tableRect.Width, 2, "Enemies destroyed", "results.destroyed", "DestroyedValue", Palette.TextBright);
+        var time = Row(table, tableRect.Width, 3, "Time", "results.time", "TimeValue", Palette.TextBright);
         time.Value = "00:00";
         accuracy.Value = "0%";
 
@@ -59,23 +62,24 @@ internal static class PlayPanelsResults
         if (complete)
         {
             // From the last planet the way on leads back to the menu.
-            var next = theme.BuildIndex >= PlanetTheme.LastPlanet ? "Finish" : "Next planet";
-            UiLayout.AddButton(box, "NextLevel", first, next, theme.Hue, handler, nameof(ButtonHandler.Nextlevel));
+            var last = theme.BuildIndex >= PlanetTheme.LastPlanet;
+            UiLayout.AddButton(box, "NextLevel", first, last ? "Finish" : "Next planet", theme.Hue, handler, nameof(ButtonHandler.Nextlevel))
+                .Localize(last ? "results.finish" : "results.next_planet");
         }
         else
         {
-            UiLayout.AddButton(box, "Restart", first, "Fly again", theme.Hue, handler, nameof(ButtonHandler.Restart));
+            UiLayout.AddButton(box, "Restart", first, "Fly again", theme.Hue, handler, nameof(ButtonHandler.Restart)).Localize("results.fly_again");
         }
 
-        UiLayout.AddButton(box, "MainMenu", second, "Main menu", Palette.Steel, handler, nameof(ButtonHandler.MainMenu));
+        UiLayout.AddButton(box, "MainMenu", second, "Main menu", Palette.Steel, handler, nameof(ButtonHandler.MainMenu)).Localize("results.main_menu");
         return panel;
     }
 
     // A table line: the small label at the left, its number right-aligned.
-    private static Text Row(GameObject table, float width, int index, string label, string valueName, RgbaColor colour)
+    private static Text Row(GameObject table, float width, int index, string label, string labelKey, string valueName, RgbaColor colour)
     {
         var y = 12f + (index * TableRow);
-        UiLayout.AddLabel(table, valueName.Replace("Value", "Label", StringComparison.Ordinal), new UiRect(24f, y, width * 0.6f, TableRow), label, UiLayout.SmallSize + 4, Palette.TextDim);
+        UiLayout.AddLabel(table, valueName.Replace("Value", "Label", StringComparison.Ordinal), new UiRect(24f, y, width * 0.6f, TableRow), label, UiLayout.SmallSize + 4, Palette.TextDim).Localize(labelKey);
         var value = UiLayout.AddLabel(table, valueName, new UiRect(width * 0.5f, y, (width * 0.5f) - 24f, TableRow), "0", UiLayout.NumberSize, colour, TextAnchor.MiddleRight);
         value.Bold = true;
         return value;
