@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Nova.Engine.Physics;
 
@@ -139,7 +138,19 @@ internal sealed class QueryGrid
             }
         }
 
-        _hits.AsSpan(0, _hitCount).Sort(default(NearestFirst));
+        // The walk finds them roughly nearest first, so an insertion sort has little to do (and allocates nothing).
+        for (var i = 1; i < _hitCount; i++)
+        {
+            var item = _hits[i];
+            var at = i - 1;
+            while (at >= 0 && Before(in item, in _hits[at]))
+            {
+                _hits[at + 1] = _hits[at];
+                at--;
+            }
+
+            _hits[at + 1] = item;
+        }
     }
 
     /// <summary>Every collider that meets the probe, into the list, in collider order.</summary>
@@ -187,7 +198,18 @@ internal sealed class QueryGrid
             }
         }
 
-        CollectionsMarshal.AsSpan(results).Sort(default(ColliderOrder));
+        for (var i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            var at = i - 1;
+            while (at >= 0 && results[at].Slot > item.Slot)
+            {
+                results[at + 1] = results[at];
+                at--;
+            }
+
+            results[at + 1] = item;
+        }
     }
 
     public static bool Sees(Collider c, int layerMask, QueryTriggers triggers) =>
@@ -445,19 +467,8 @@ internal sealed class QueryGrid
         public int Slot;
     }
 
-    private readonly struct NearestFirst : IComparer<Hit>
-    {
-        public int Compare(Hit a, Hit b)
-        {
-            var byDistance = a.Value.Distance.CompareTo(b.Value.Distance);
-            return byDistance != 0 ? byDistance : a.Slot.CompareTo(b.Slot);
-        }
-    }
-
-    private readonly struct ColliderOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? a, Collider? b) => a!.Slot.CompareTo(b!.Slot);
-    }
+    private static bool Before(in Hit a, in Hit b) =>
+        a.Value.Distance < b.Value.Distance || (a.Value.Distance == b.Value.Distance && a.Slot < b.Slot);
 
     /// <summary>The cells a ray crosses on the play plane, in order, within the placed cells and its reach.</summary>
     private struct Walk
