@@ -487,7 +487,7 @@ internal sealed class QueryGrid
         private int _x;
         private int _z;
         private float _enter;
-        private int _left;
+        private long _left;
 
         public Walk(QueryGrid grid, Vector3 origin, Vector3 direction, float maxDistance)
         {
@@ -523,11 +523,11 @@ internal sealed class QueryGrid
             _stepZ = _dz > 0f ? 1 : _dz < 0f ? -1 : 0;
             var endX = Math.Clamp(grid.CellOf(origin.X + (_dx * end)), _x0, _x1);
             var endZ = Math.Clamp(grid.CellOf(origin.Z + (_dz * end)), _z0, _z1);
-            var cells = (long)Math.Abs(endX - _x) + Math.Abs(endZ - _z) + 1;
+            var cells = Math.Abs((long)endX - _x) + Math.Abs((long)endZ - _z) + 1;
             TooLong = cells > (8L * grid._placed) + 64;
 
             // No walk can cross more cells than the placed area's width and depth together.
-            _left = (_x1 - _x0 + 1) + (_z1 - _z0 + 1);
+            _left = ((long)_x1 - _x0 + 1) + ((long)_z1 - _z0 + 1);
         }
 
         /// <summary>The placed cells are so many, and so empty, that testing every collider is quicker.</summary>
