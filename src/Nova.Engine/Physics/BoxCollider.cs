@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
     /// <summary>Full size along the object's own axes, before scaling.</summary>
     public Vector3 Size = Vector3.One;
 
+    private protected override float LocalReach() => Vector3.Abs(Size).Length() * 0.5f;
+
     internal override void BuildShape(ref ColliderShape shape)
     {
         var t = Transform;

@@ -15,6 +15,9 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The object's axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction = 1;
 
+    // Whatever the axis, no point is farther from the centre than half the height or the radius.
+    private protected override float LocalReach() => MathF.Max(MathF.Abs(Height) * 0.5f, MathF.Abs(Radius));
+
     internal override void BuildShape(ref ColliderShape shape)
     {
         var t = Transform;

@@ -22,6 +22,17 @@ public abstract class Collider : Behaviour
     internal int Id = -1;
     internal Rigidbody? Body;
 
+    // Where the query grid last placed this volume: its loose box on the play plane and the grid's
+    // generation then; and the number of the last query that looked at it, so no query tests it twice.
+    internal float QueryMinX;
+    internal float QueryMinZ;
+    internal float QueryMaxX;
+    internal float QueryMaxZ;
+    internal int QueryGeneration;
+    internal bool QueryAside;
+    internal int QueryMark;
+
+
     /// <summary>The switched-on rigidbody on this object or its nearest parent that has one.</summary>
     public Rigidbody? AttachedRigidbody => Id >= 0 ? Body : FindBody();
 
@@ -50,6 +61,23 @@ public abstract class Collider : Behaviour
 
     /// <summary>Works out the world volume from the transform and the designer values.</summary>
     internal abstract void BuildShape(ref ColliderShape shape);
+
+    /// <summary>
+    /// How far the volume can reach from the object's position, however it is turned: cheap enough to
+    /// check every collider on every query. Not a number when a size is not one.
+    /// </summary>
+    internal float Reach(out Vector3 position)
+    {
+        var t = Transform;
+        position = t.Position;
+        var scale = t.LossyScale;
+
+        // The scale's length bounds what the world matrix does to the offset of the centre.
+        return (scale.Length() * Center.Length()) + (MaxAbs(scale) * LocalReach());
+    }
+
+    /// <summary>The farthest the unscaled volume reaches from its own centre.</summary>
+    private protected abstract float LocalReach();
 
     internal Rigidbody? FindBody()
     {

@@ -123,7 +123,8 @@ internal static class Geometry
             && Slab(a.Z, d.Z, half.Z, ref enter, ref leave);
     }
 
-    private static bool Slab(float start, float delta, float half, ref float enter, ref float leave)
+    /// <summary>Narrows [enter, leave] to where start + t * delta lies within [-half, half]; false once it is empty.</summary>
+    internal static bool Slab(float start, float delta, float half, ref float enter, ref float leave)
     {
         if (MathF.Abs(delta) <= Tiny)
         {

@@ -15,7 +15,7 @@ namespace Nova.Engine.Physics;
 /// step are sent after the whole step has been worked out, so handlers may move or remove things freely.
 /// A collider switched off, deactivated or removed loses its contacts without an Exit call.
 /// </para>
-/// <para>Queries read the transforms as they are at the time of the call.</para>
+/// <para>Queries read the transforms as they are at the time of the call, whether or not a step came between.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -27,6 +27,7 @@ public sealed class PhysicsWorld
     private readonly Stack<int> _freeIds = new();
     private readonly List<int> _releasedIds = new();
     private readonly SpatialHash _grid = new();
+    private readonly QueryGrid _queries = new();
     private readonly List<(int A, int B)> _candidates = new();
     private readonly List<TriggerContact> _calls = new();
     private readonly List<RaycastHit> _hitBuffer = new();
@@ -38,6 +39,7 @@ public sealed class PhysicsWorld
     private ColliderShape[] _shapes = new ColliderShape[64];
     private byte[] _flags = new byte[64];
     private int[] _groups = new int[64];
+    private int[] _layers = new int[64];
 
     // Row n: the layers that layer n meets in contacts (all of them until told otherwise).
     private readonly int[] _layerContacts = CreateLayerContacts();
@@ -146,22 +148,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        var found = false;
-        var best = maxDistance;
-        var shape = default(ColliderShape);
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (Cast(c, origin, direction, layerMask, triggers, ref shape, out var distance, out var normal)
-                && (distance < best || (!found && distance <= best)))
-            {
-                found = true;
-                best = distance;
-                hit = new RaycastHit(c, origin + (direction * distance), normal, distance);
-            }
-        }
-
-        return found;
+        return _queries.Raycast(_colliders, _grid.CellSize, origin, direction, maxDistance, layerMask, triggers, out hit);
     }
 
     /// <summary>Every collider along a ray, nearest first, into the caller's list (cleared first).</summary>
@@ -185,48 +172,13 @@ public sealed class PhysicsWorld
             return 0;
         }
 
-        var shape = default(ColliderShape);
-        for (var i = 0; i < _colliders.Count; i++)
+        _queries.RaycastAll(_colliders, _grid.CellSize, origin, direction, maxDistance, layerMask, triggers);
+        for (var i = 0; i < _queries.HitCount; i++)
         {
-            var c = _colliders[i];
-            if (!Cast(c, origin, direction, layerMask, triggers, ref shape, out var distance, out var normal)
-                || distance > maxDistance)
-            {
-                continue;
-            }
-
-            var at = results.Count;
-            while (at > 0 && results[at - 1].Distance > distance)
-            {
-                at--;
-            }
-
-            results.Insert(at, new RaycastHit(c, origin + (direction * distance), normal, distance));
+            results.Add(_queries.HitAt(i));
         }
 
         return results.Count;
-    }
-
-    // One collider against a ray, if the query can see it; the shape buffer is the caller's, reused.
-    private static bool Cast(
-        Collider c,
-        Vector3 origin,
-        Vector3 direction,
-        int layerMask,
-        QueryTriggers triggers,
-        ref ColliderShape shape,
-        out float distance,
-        out Vector3 normal)
-    {
-        distance = 0f;
-        normal = default;
-        if (!Sees(c, layerMask, triggers))
-        {
-            return false;
-        }
-
-        c.BuildShape(ref shape);
-        return shape.IsFinite && ShapeRay.Cast(in shape, origin, direction, out distance, out normal);
     }
 
     /// <summary>Every collider along a ray, nearest first, as a new array.</summary>
@@ -265,22 +217,7 @@ public sealed class PhysicsWorld
         }
 
         var probe = ColliderShape.Sphere(center, radius);
-        var shape = default(ColliderShape);
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!Sees(c, layerMask, triggers))
-            {
-                continue;
-            }
-
-            c.BuildShape(ref shape);
-            if (shape.IsFinite && ShapeOverlap.Overlaps(in probe, in shape))
-            {
-                results.Add(c);
-            }
-        }
-
+        _queries.Overlap(_colliders, _grid.CellSize, in probe, layerMask, triggers, results);
         return results.Count;
     }
 
@@ -313,7 +250,7 @@ public sealed class PhysicsWorld
         }
 
         var count = RefreshShapes();
-        _grid.FindPairs(_shapes, _flags, _groups, count, _candidates);
+        _grid.FindPairs(_shapes, _flags, _groups, _layers, _layerContacts, count, _candidates);
 
         _nextContacts.Clear();
         _nextKeys.Clear();
@@ -322,8 +259,7 @@ public sealed class PhysicsWorld
             var (a, b) = _candidates[i];
             var ca = _colliders[a];
             var cb = _colliders[b];
-            if ((_layerContacts[ca.GameObject.Layer] & (1 << cb.GameObject.Layer)) == 0
-                || !ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
+            if (!ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
             {
                 continue;
             }
@@ -473,11 +409,22 @@ public sealed class PhysicsWorld
             _shapes = new ColliderShape[size];
             _flags = new byte[size];
             _groups = new int[size];
+            _layers = new int[size];
         }
 
         for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
+
+            // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
+            var layer = c.GameObject.Layer;
+            _layers[i] = layer;
+            if (_layerContacts[layer] == 0)
+            {
+                _flags[i] = 0;
+                continue;
+            }
+
             ref var shape = ref _shapes[i];
             c.BuildShape(ref shape);
             if (!shape.IsFinite)
@@ -579,9 +526,6 @@ public sealed class PhysicsWorld
         direction /= length;
         return true;
     }
-
-    private static bool Sees(Collider c, int layerMask, QueryTriggers triggers) =>
-        (triggers != QueryTriggers.Ignore || !c.IsTrigger) && LayerMask.Contains(layerMask, c.GameObject.Layer);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

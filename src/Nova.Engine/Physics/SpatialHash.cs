@@ -39,6 +39,8 @@ internal sealed class SpatialHash
     private int[] _bucketStart = new int[257];
 
     private float _inverseCellSize = 0.25f;
+    private int[] _layers = Array.Empty<int>();
+    private int[] _layerContacts = Array.Empty<int>();
 
     public float CellSize { get; private set; } = 4f;
 
@@ -48,10 +50,15 @@ internal sealed class SpatialHash
         _inverseCellSize = 1f / size;
     }
 
-    /// <summary>Every pair (lower slot first) of live items whose boxes meet and that may make a trigger contact.</summary>
-    public void FindPairs(ColliderShape[] shapes, byte[] flags, int[] groups, int count, List<(int A, int B)> pairs)
+    /// <summary>
+    /// Every pair (lower slot first) of live items whose boxes meet and that may make a trigger contact:
+    /// the layers of the items (rows of the layers each layer meets) are checked before anything is listed.
+    /// </summary>
+    public void FindPairs(ColliderShape[] shapes, byte[] flags, int[] groups, int[] layers, int[] layerContacts, int count, List<(int A, int B)> pairs)
     {
         pairs.Clear();
+        _layers = layers;
+        _layerContacts = layerContacts;
         Grow(ref _x0, count);
         Grow(ref _z0, count);
         Grow(ref _x1, count);
@@ -174,7 +181,7 @@ internal sealed class SpatialHash
             var a = _asideItems[k];
             for (var c = 0; c < count; c++)
             {
-                if (c == a || flags[c] == 0 || (_aside[c] && c < a) || !MayTouch(flags, groups, a, c) || !BoxesMeet(shapes, a, c))
+                if (c == a || flags[c] == 0 || (_aside[c] && c < a) || !MayTouch(flags, groups, a, c) || !LayersMeet(a, c) || !BoxesMeet(shapes, a, c))
                 {
                     continue;
                 }
@@ -286,7 +293,7 @@ internal sealed class SpatialHash
                 var c = q.Item;
 
                 // Report from one cell only: the one with the low corner of the boxes' overlap.
-                if (!MayTouch(flags, groups, a, c) || Math.Max(_x0[a], _x0[c]) != cx || Math.Max(_z0[a], _z0[c]) != cz)
+                if (!MayTouch(flags, groups, a, c) || !LayersMeet(a, c) || Math.Max(_x0[a], _x0[c]) != cx || Math.Max(_z0[a], _z0[c]) != cz)
                 {
                     continue;
                 }
@@ -302,6 +309,8 @@ internal sealed class SpatialHash
         var both = flags[a] | flags[b];
         return (both & Trigger) != 0 && (both & HasBody) != 0 && groups[a] != groups[b];
     }
+
+    private bool LayersMeet(int a, int b) => (_layerContacts[_layers[a]] & (1 << _layers[b])) != 0;
 
     private static bool BoxesMeet(ColliderShape[] shapes, int a, int b)
     {
@@ -337,7 +346,7 @@ internal sealed class SpatialHash
         _asideItems[_asideCount++] = item;
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
+    internal static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length >= needed)
         {

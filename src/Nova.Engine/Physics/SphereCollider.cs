@@ -5,6 +5,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    private protected override float LocalReach() => MathF.Abs(Radius);
+
     internal override void BuildShape(ref ColliderShape shape)
     {
         var t = Transform;

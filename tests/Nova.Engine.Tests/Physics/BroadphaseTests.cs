@@ -36,6 +36,7 @@ public class BroadphaseTests
         }
 
         collider.IsTrigger = random.NextDouble() < 0.5;
+        go.Layer = random.Next(4);
         if (parent is null && random.NextDouble() < 0.4)
         {
             var body = go.AddComponent<Rigidbody>();
@@ -64,7 +65,7 @@ public class BroadphaseTests
         }
     }
 
-    private static List<string> BruteForce(List<Collider> colliders)
+    private static List<string> BruteForce(World world, List<Collider> colliders)
     {
         var pairs = new List<string>();
         for (var i = 0; i < colliders.Count; i++)
@@ -73,7 +74,8 @@ public class BroadphaseTests
             {
                 var a = colliders[i];
                 var b = colliders[j];
-                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || !(a.IsTrigger || b.IsTrigger))
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || !(a.IsTrigger || b.IsTrigger)
+                    || world.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer))
                 {
                     continue;
                 }
@@ -120,6 +122,14 @@ public class BroadphaseTests
     {
         var world = new World();
         world.Physics.CellSize = cellSize;
+
+        // Layers 1 and 2 ignore each other; layer 3 meets nothing at all.
+        world.Physics.IgnoreLayerCollision(1, 2);
+        for (var layer = 0; layer < 4; layer++)
+        {
+            world.Physics.IgnoreLayerCollision(3, layer);
+        }
+
         var random = new Random(seed);
         var bodies = new List<Rigidbody>();
         var colliders = new List<Collider>();
@@ -131,7 +141,7 @@ public class BroadphaseTests
         for (var round = 0; round < 3; round++)
         {
             world.Step(PhysicsFixture.Step);
-            var expected = BruteForce(colliders);
+            var expected = BruteForce(world, colliders);
             Assert.True(expected.Count > 20, "the fixture should make plenty of contacts");
             Assert.Equal(expected, Found(world));
 
