@@ -3,6 +3,7 @@ using System.Globalization;
 using Nova.App.Script;
 using Nova.Engine.Core;
 using Nova.Engine.Storage;
+using Nova.Platform.Desktop.Boards;
 
 namespace Nova.App.Cli;
 
@@ -75,9 +76,15 @@ internal static class AppCommandLine
             HelpName = "WxH",
         };
 
+        var boardsOption = new Option<string>("--boards-url")
+        {
+            Description = "Use the shared board server at this address (such as http://127.0.0.1:5080) instead of the local boards.",
+            HelpName = "URL",
+        };
+
         var root = new RootCommand("NovaPatrol: a top-down space shooter.")
         {
-            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption,
+            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption, boardsOption,
         };
 
         var result = root.Parse(args);
@@ -171,6 +178,13 @@ internal static class AppCommandLine
             }
         }
 
+        Uri? boardsUrl = null;
+        if (result.GetValue(boardsOption) is { } boardsText && (boardsUrl = BoardServerClient.ParseAddress(boardsText)) is null)
+        {
+            error = $"--boards-url: '{boardsText}' is not an http or https address";
+            return null;
+        }
+
         var headless = result.GetValue(headlessOption);
         if (headless && screenshot is not null)
         {
@@ -197,6 +211,7 @@ internal static class AppCommandLine
             Headless = headless,
             Width = width,
             Height = height,
+            BoardsUrl = boardsUrl,
         };
     }
 

@@ -28,4 +28,7 @@ internal sealed record AppOptions
     public int Width { get; init; } = Screen.DefaultWidth;
 
     public int Height { get; init; } = Screen.DefaultHeight;
+
+    /// <summary>A board server named on the command line; null leaves the choice to the boards profile.</summary>
+    public Uri? BoardsUrl { get; init; }
 }
