@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Nova.Boards.Api;
 
@@ -14,7 +15,8 @@ public static class BoardsApi
     /// <summary>Tokens longer than this are refused.</summary>
     public const int MaxTokenLength = 128;
 
-    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+    /// <summary>Web names, but a number must be a number: "5" in quotes is refused, not read.</summary>
+    public static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { NumberHandling = JsonNumberHandling.Strict };
 
     public static string Top(string board, int count) =>
         $"/api/boards/{Uri.EscapeDataString(board)}/top?count={count}";
