@@ -36,6 +36,8 @@ public sealed class CommandLineTests : IDisposable
         { "--script bad.json", "error: --script: 'bad.json' step 2: \"wait\" needs a number of seconds" },
         { "--headless --frames 3 --screenshot shot.png", "error: --screenshot needs the window; a --headless run draws nothing" },
         { "--headless", "error: --headless needs --frames or --script" },
+        { "--boards-url localhost:5080", "error: --boards-url: 'localhost:5080' is not an http or https address" },
+        { "--boards-url ftp://boards.lan/", "error: --boards-url: 'ftp://boards.lan/'" },
         { "--seed", "error: " },
         { "--bogus", "error: " },
     };
@@ -61,7 +63,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size" })
+        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size", "--boards-url" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -71,7 +73,7 @@ public sealed class CommandLineTests : IDisposable
     public void Good_values_are_read_and_paths_taken_against_the_start_folder()
     {
         var options = AppCommandLine.Parse(
-            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600"],
+            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600", "--boards-url", "http://127.0.0.1:5080"],
             _folder,
             name => name == "Sandbox",
             TextWriter.Null,
@@ -92,6 +94,7 @@ public sealed class CommandLineTests : IDisposable
                 Script = options.Script,
                 Width = 800,
                 Height = 600,
+                BoardsUrl = new Uri("http://127.0.0.1:5080"),
             },
             options);
         Assert.Single(options.Script!);
