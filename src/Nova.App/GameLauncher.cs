@@ -27,7 +27,7 @@ internal static class GameLauncher
             Seed = seed,
             DataFolder = dataFolder,
             EchoLogToConsole = true,
-            Platform = log => DesktopPlatform.Create(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }),
+            Platform = log => DesktopPlatform.Create(log, dataFolder, ads: new DesktopAdvertisingOptions { Seed = seed, HouseAds = HouseAds.Default }, boardsUrl: options.BoardsUrl),
         });
 
         try

@@ -4,6 +4,7 @@ using Nova.App.Script;
 using Nova.Engine.Core;
 using Nova.Engine.Storage;
 using Nova.Game.Localization;
+using Nova.Platform.Desktop.Boards;
 
 namespace Nova.App.Cli;
 
@@ -82,9 +83,15 @@ internal static class AppCommandLine
             HelpName = "english|russian|spanish",
         };
 
+        var boardsOption = new Option<string>("--boards-url")
+        {
+            Description = "Use the shared board server at this address (such as http://127.0.0.1:5080) instead of the local boards.",
+            HelpName = "URL",
+        };
+
         var root = new RootCommand("NovaPatrol: a top-down space shooter.")
         {
-            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption, langOption,
+            sceneOption, seedOption, framesOption, screenshotOption, dataDirOption, scriptOption, headlessOption, sizeOption, langOption, boardsOption,
         };
 
         var result = root.Parse(args);
@@ -185,6 +192,13 @@ internal static class AppCommandLine
             }
         }
 
+        Uri? boardsUrl = null;
+        if (result.GetValue(boardsOption) is { } boardsText && (boardsUrl = BoardServerClient.ParseAddress(boardsText)) is null)
+        {
+            error = $"--boards-url: '{boardsText}' is not an http or https address";
+            return null;
+        }
+
         var headless = result.GetValue(headlessOption);
         if (headless && screenshot is not null)
         {
@@ -212,6 +226,7 @@ internal static class AppCommandLine
             Width = width,
             Height = height,
             Language = language,
+            BoardsUrl = boardsUrl,
         };
     }
 

@@ -31,4 +31,6 @@ internal sealed record AppOptions
 
     /// <summary>The language file to start in; null leaves the choice to the game (the stored one, else the system's).</summary>
     public string? Language { get; init; }
+    /// <summary>A board server named on the command line; null leaves the choice to the boards profile.</summary>
+    public Uri? BoardsUrl { get; init; }
 }

@@ -2,12 +2,13 @@ using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
 using Nova.Game.Player;
+using Nova.Game.Services;
 
 namespace Nova.Content.Scenes;
 
 /// <summary>
 /// The proving ground's developer keys, and the operations its weapon buttons call: M missile, R repair,
-/// L laser, Space shield, U two more cannons, Enter a fresh start of the scene. The spawner itself takes N.
+/// L laser, Space shield, U two more cannons, B the leaderboards, Enter a fresh start of the scene. The spawner itself takes N.
 /// Everything goes through the ship's own operations, so the stock and its read-outs change as in play.
 /// </summary>
 public sealed class ProvingGroundKeys : Behaviour
@@ -20,6 +21,7 @@ public sealed class ProvingGroundKeys : Behaviour
     public const Key ShieldKey = Key.Space;
     public const Key CannonsKey = Key.U;
     public const Key RestartKey = Key.Enter;
+    public const Key BoardsKey = Key.B;
 
     public PlayerController? Ship;
     public Shield? ShipShield;
@@ -80,6 +82,19 @@ public sealed class ProvingGroundKeys : Behaviour
         }
     }
 
+    /// <summary>What the main menu's leaderboard button will do: submit grown totals and open the boards.</summary>
+    public void OpenBoards()
+    {
+        if (Leaderboard.instance is { } boards && boards.Exists())
+        {
+            boards.openLeaderboard();
+        }
+        else
+        {
+            World.Log.Error("ProvingGroundKeys: there is no \"Leaderboard\" to open the boards with.");
+        }
+    }
+
     public void Restart()
     {
         if (!World.Scenes.LoadScene(ProvingGroundScene.Name))
@@ -119,6 +134,11 @@ public sealed class ProvingGroundKeys : Behaviour
         if (input.GetKeyDown(RestartKey))
         {
             Restart();
+        }
+
+        if (input.GetKeyDown(BoardsKey))
+        {
+            OpenBoards();
         }
     }
 }

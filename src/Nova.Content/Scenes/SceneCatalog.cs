@@ -1,4 +1,5 @@
 using Nova.Content.Scenes.Play;
+using Nova.Content.Services;
 using Nova.Engine.Core;
 using Nova.Game.Localization;
 
@@ -18,7 +19,10 @@ public static class SceneCatalog
         "stardockDemoScene",
     };
 
-    /// <summary>Registers every scene; one already registered under the same name is kept, with a log line.</summary>
+    /// <summary>
+    /// Registers every scene (one already registered under the same name is kept, with a log line) and
+    /// makes the objects a launch has once, across all scenes.
+    /// </summary>
     public static void RegisterAll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -26,6 +30,7 @@ public static class SceneCatalog
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
         Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
         PlayScene.RegisterAll(world, Register);
+        LeaderboardObjects.Create(world);
     }
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>

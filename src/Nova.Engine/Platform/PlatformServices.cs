@@ -32,6 +32,7 @@ public sealed class PlatformServices
         MainThread = mainThread;
 
         Ads = ads ?? new InertAdvertising();
+        Boards = new InertBoardReader(mainThread);
     }
 
     public IApplicationService Application { get; set; }
@@ -46,6 +47,9 @@ public sealed class PlatformServices
 
     /// <summary>Sign-in, score submission and the leaderboard screen.</summary>
     public IGameServices GameServices { get; set; } = new InertGameServices();
+
+    /// <summary>The boards behind <see cref="GameServices"/>, for the game's leaderboard screen.</summary>
+    public IBoardReader Boards { get; set; }
 
     /// <summary>The ad network: interstitials, banner, rewarded video.</summary>
     public IAdvertising Ads { get; set; }

@@ -38,6 +38,8 @@ public sealed class CommandLineTests : IDisposable
         { "--headless", "error: --headless needs --frames or --script" },
         { "--lang klingon", "error: --lang: 'klingon' must be english, russian or spanish" },
         { "--lang russian.json", "error: --lang: 'russian.json' must be" },
+        { "--boards-url localhost:5080", "error: --boards-url: 'localhost:5080' is not an http or https address" },
+        { "--boards-url ftp://boards.lan/", "error: --boards-url: 'ftp://boards.lan/'" },
         { "--seed", "error: " },
         { "--bogus", "error: " },
     };
@@ -63,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size", "--lang" })
+        foreach (var option in new[] { "--scene", "--seed", "--frames", "--screenshot", "--data-dir", "--script", "--headless", "--size", "--lang", "--boards-url" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -73,7 +75,7 @@ public sealed class CommandLineTests : IDisposable
     public void Good_values_are_read_and_paths_taken_against_the_start_folder()
     {
         var options = AppCommandLine.Parse(
-            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600", "--lang", "Russian"],
+            ["--scene", "Sandbox", "--seed", "-12", "--frames", "30", "--screenshot", "out/shot.png", "--data-dir", "data", "--script", "ok.json", "--size", "800X600", "--lang", "Russian", "--boards-url", "http://127.0.0.1:5080"],
             _folder,
             name => name == "Sandbox",
             TextWriter.Null,
@@ -95,6 +97,7 @@ public sealed class CommandLineTests : IDisposable
                 Width = 800,
                 Height = 600,
                 Language = "russian.json",
+                BoardsUrl = new Uri("http://127.0.0.1:5080"),
             },
             options);
         Assert.Single(options.Script!);
