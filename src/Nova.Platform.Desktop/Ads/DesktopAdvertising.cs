@@ -70,6 +70,8 @@ public sealed class DesktopAdvertising : IAdvertising
     /// <summary>The banner on screen, if any: the window keeps a strip free for it.</summary>
     public BannerStrip? VisibleBanner { get; private set; }
 
+    public bool FullScreenAdShowing => IsCardShowing;
+
     /// <summary>The full-screen card that is up.</summary>
     public AdCardKind ShownCard => _card is { IsClosed: false } card ? card.Kind : AdCardKind.None;
 
