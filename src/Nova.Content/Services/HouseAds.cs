@@ -7,7 +7,7 @@ namespace Nova.Content.Services;
 
 /// <summary>
 /// The game's own promotions, shown by the desktop ad network where the phone showed bought ads: every
-/// planet, the endless mode and the ship hangar.
+/// planet, the endless mode and the ship hangar. Each play scene's own is kept off its screen.
 /// </summary>
 public static class HouseAds
 {
@@ -20,12 +20,12 @@ public static class HouseAds
         {
             if (theme.IsEndless)
             {
-                ads.Add(new HouseAd(theme.Title, "Wave after wave, with no end. How long can you hold the line?", theme.Hue));
+                ads.Add(new HouseAd(theme.Title, "Wave after wave, with no end. How long can you hold the line?", theme.Hue, theme.SceneName));
             }
             else
             {
                 var planet = theme.Planet.ToString(CultureInfo.InvariantCulture);
-                ads.Add(new HouseAd(theme.Title, "Planet " + planet + " waits beyond the carrier. Fly out and clear its skies!", theme.Hue));
+                ads.Add(new HouseAd(theme.Title, "Planet " + planet + " waits beyond the carrier. Fly out and clear its skies!", theme.Hue, theme.SceneName));
             }
         }
 

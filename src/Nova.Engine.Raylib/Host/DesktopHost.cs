@@ -432,7 +432,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         }
 
         var stick = Vector2.Zero;
-        if (Rl.IsGamepadAvailable(0))
+        var pad = Rl.IsGamepadAvailable(0);
+        if (pad)
         {
             // The native y axis points down; the game's up.
             stick = new Vector2(
@@ -441,6 +442,11 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         }
 
         input.SetGamepadAxes(stick);
+        var buttons = KeyMap.PadButtons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            input.SetGamepadButton((Nova.Engine.Input.GamepadButton)i, pad && Rl.IsGamepadButtonDown(0, buttons[i]));
+        }
     }
 
     private static float DeadZone(float value) => MathF.Abs(value) < StickDeadZone ? 0f : value;

@@ -1,5 +1,6 @@
 using Nova.Engine.Input;
 using Raylib_cs;
+using NativePad = Raylib_cs.GamepadButton;
 
 namespace Nova.Engine.Raylib.Host;
 
@@ -13,6 +14,19 @@ internal static class KeyMap
     public static readonly KeyboardKey[] ToNative = BuildToNative();
 
     private static readonly Key[] FromNativeCodes = BuildFromNative();
+
+    /// <summary>The native gamepad button for each of the engine's, indexed by the engine's.</summary>
+    public static readonly NativePad[] PadButtons =
+    [
+        NativePad.RightFaceDown,
+        NativePad.RightFaceRight,
+        NativePad.RightFaceLeft,
+        NativePad.RightFaceUp,
+        NativePad.MiddleRight,
+        NativePad.MiddleLeft,
+        NativePad.LeftTrigger1,
+        NativePad.RightTrigger1,
+    ];
 
     /// <summary>The engine key for a native key code, or <see cref="Key.None"/> for keys the game does not know.</summary>
     public static Key FromNative(int code) => (uint)code < NativeCodes ? FromNativeCodes[code] : Key.None;

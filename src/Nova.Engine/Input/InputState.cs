@@ -23,12 +23,14 @@ public sealed class InputState
 
     private const int MouseButtons = 3;
 
+    private static readonly int PadButtons = Enum.GetValues<GamepadButton>().Length;
+
     // Several quick taps between two frames still show one by one, up to this many changes.
     private const int MaxPendingChanges = 4;
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    // Keys first, then the mouse buttons, in one set of arrays.
+    // Keys first, then the mouse buttons, then the gamepad's buttons, in one set of arrays.
     private readonly bool[] _held;
     private readonly bool[] _down;
     private readonly bool[] _up;
@@ -52,7 +54,7 @@ public sealed class InputState
 
     public InputState()
     {
-        var slots = KeyCount + MouseButtons;
+        var slots = KeyCount + MouseButtons + PadButtons;
         _held = new bool[slots];
         _down = new bool[slots];
         _up = new bool[slots];
@@ -70,10 +72,10 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => IsKey(key) && _up[(int)key];
 
-    /// <summary>Any key or mouse button held this frame.</summary>
+    /// <summary>Any key, mouse or gamepad button held this frame.</summary>
     public bool AnyKey => _anyHeld;
 
-    /// <summary>Any key or mouse button pressed this frame.</summary>
+    /// <summary>Any key, mouse or gamepad button pressed this frame.</summary>
     public bool AnyKeyDown => _anyDown;
 
     /// <summary>Button 0 is the primary pointer (the touch), 1 the right and 2 the middle button.</summary>
@@ -82,6 +84,12 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => IsButton(button) && _down[KeyCount + button];
 
     public bool GetMouseButtonUp(int button) => IsButton(button) && _up[KeyCount + button];
+
+    public bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && _held[PadSlot(button)];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => IsPadButton(button) && _down[PadSlot(button)];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => IsPadButton(button) && _up[PadSlot(button)];
 
     /// <summary>Window pixels, origin at the top left, y down.</summary>
     public Vector2 MousePosition => _mouse;
@@ -169,6 +177,14 @@ public sealed class InputState
         }
     }
 
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if (IsPadButton(button))
+        {
+            Feed(PadSlot(button), held);
+        }
+    }
+
     public void SetMousePosition(Vector2 position)
     {
         if (float.IsFinite(position.X) && float.IsFinite(position.Y))
@@ -183,7 +199,7 @@ public sealed class InputState
         _rawStick = new Vector2(CleanStick(stick.X), CleanStick(stick.Y));
     }
 
-    /// <summary>Lets go of every key and button and centres the stick (focus lost); a held touch ends as canceled.</summary>
+    /// <summary>Lets go of every key and button (the gamepad's too) and centres the stick (focus lost); a held touch ends as canceled.</summary>
     public void ReleaseAll()
     {
         if (RawLevel(KeyCount))
@@ -315,6 +331,10 @@ public sealed class InputState
     private static bool IsKey(Key key) => (uint)key < (uint)KeyCount;
 
     private static bool IsButton(int button) => (uint)button < MouseButtons;
+
+    private static bool IsPadButton(GamepadButton button) => (uint)button < (uint)PadButtons;
+
+    private static int PadSlot(GamepadButton button) => KeyCount + MouseButtons + (int)button;
 
     private void ReportUnknownAxis(string? name)
     {

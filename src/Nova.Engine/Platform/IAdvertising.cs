@@ -13,6 +13,9 @@ public interface IAdvertising
     /// <summary>The banner on screen, if any: the window keeps a strip free for it.</summary>
     BannerStrip? VisibleBanner { get; }
 
+    /// <summary>An interstitial or rewarded video covers the screen: what is behind it should wait.</summary>
+    bool FullScreenAdShowing { get; }
+
     /// <summary>Prepares the network for an application id; loads work before it too.</summary>
     void Initialize(string appId);
 

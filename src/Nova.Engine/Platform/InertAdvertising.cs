@@ -7,6 +7,8 @@ internal sealed class InertAdvertising : IAdvertising
 
     public BannerStrip? VisibleBanner => null;
 
+    public bool FullScreenAdShowing => false;
+
     public void AttachScreen(Core.World world)
     {
         // Nothing is ever shown, so there is nothing to show it on.

@@ -4,8 +4,8 @@ using Nova.Engine.Core;
 namespace Nova.Game.FrontEnd;
 
 /// <summary>
-/// The ship launcher of the distance variant: stops when the ship comes within 0.1 of
-/// <see cref="opendoorpoint"/> (resuming 2 s later) and of <see cref="targetobject"/>.
+/// The ship launcher of the distance variant: stops once when the ship comes within 0.1 of
+/// <see cref="opendoorpoint"/> (resuming 2 s later) and when it comes within 0.1 of <see cref="targetobject"/>.
 /// </summary>
 public sealed class ShipStarterMovement : IntroShipLauncher
 {
@@ -14,9 +14,12 @@ public sealed class ShipStarterMovement : IntroShipLauncher
 
     internal const float Reach = 0.1f;
 
+    // At a high frame rate the ship resumes still within reach of the door point; one stop a launch.
+    private bool stoppedAtDoor;
+
     protected override void Update()
     {
-        if (!move)
+        if (!move || HeldByAd())
         {
             return;
         }
@@ -28,8 +31,9 @@ public sealed class ShipStarterMovement : IntroShipLauncher
         {
             World.Log.ErrorOnce(this, "door point", $"ShipStarterMovement: '{GameObject.Name}' has no opendoorpoint; it does not stop for the doors.");
         }
-        else if (Vector3.Distance(position, opendoorpoint.Transform.Position) < Reach)
+        else if (!stoppedAtDoor && Vector3.Distance(position, opendoorpoint.Transform.Position) < Reach)
         {
+            stoppedAtDoor = true;
             if (!StopAtDoor())
             {
                 // No carrier to hold the request: the stop itself stands for it, so the ship still flies on.

@@ -11,7 +11,7 @@ public sealed class ShipStarterMovement1 : IntroShipLauncher
 {
     protected override void Update()
     {
-        if (move)
+        if (move && !HeldByAd())
         {
             Fly();
         }

@@ -38,15 +38,16 @@ public sealed class ToggleBtn : Behaviour
 
     protected override void OnEnable()
     {
-        musicprevsetting = SaveKeys.Music.Read(World.Settings);
-        soundprevsetting = SaveKeys.Sound.Read(World.Settings);
-        vibprevsetting = SaveKeys.Vibrate.Read(World.Settings);
         toggle = GetComponent<Toggle>();
         if (toggle is null)
         {
             World.Log.ErrorOnce(this, "toggle", $"ToggleBtn on \"{Name}\": the object has no Toggle; the switch does nothing.");
         }
 
+        var mine = OwnKey();
+        Snapshot(SaveKeys.Music, mine, ref musicprevsetting);
+        Snapshot(SaveKeys.Sound, mine, ref soundprevsetting);
+        Snapshot(SaveKeys.Vibrate, mine, ref vibprevsetting);
         SyncFromStore();
     }
 
@@ -90,21 +91,31 @@ public sealed class ToggleBtn : Behaviour
     // A key never stored leaves the state designed in the scene; the next GUI pass stores it.
     private void SyncFromStore()
     {
-        if (!toggle.Exists())
+        if (toggle.Exists() && OwnKey() is { } key && key.Exists(World.Settings))
         {
-            return;
+            toggle.IsOn = key.Read(World.Settings) == 1;
         }
+    }
 
-        var key = GameObject.Tag switch
+    private IntKey? OwnKey() => GameObject.Tag switch
+    {
+        SceneNames.MusicToggleTag => SaveKeys.Music,
+        SceneNames.SoundToggleTag => SaveKeys.Sound,
+        SceneNames.VibrateToggleTag => SaveKeys.Vibrate,
+        _ => null,
+    };
+
+    // A stored key is what cancel brings back. A key never stored yet is the panel's own switch as designed,
+    // which only that switch knows: the others leave its share of the snapshot to it, as all three open together.
+    private void Snapshot(IntKey key, IntKey? mine, ref int snapshot)
+    {
+        if (key.Exists(World.Settings))
         {
-            SceneNames.MusicToggleTag => SaveKeys.Music,
-            SceneNames.SoundToggleTag => SaveKeys.Sound,
-            SceneNames.VibrateToggleTag => SaveKeys.Vibrate,
-            _ => (IntKey?)null,
-        };
-        if (key is { } k && k.Exists(World.Settings))
+            snapshot = key.Read(World.Settings);
+        }
+        else if (key == mine && toggle.Exists())
         {
-            toggle.IsOn = k.Read(World.Settings) == 1;
+            snapshot = toggle.IsOn ? 1 : 0;
         }
     }
 

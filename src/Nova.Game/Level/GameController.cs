@@ -232,7 +232,7 @@ public sealed partial class GameController : Behaviour
         {
             // One wave per step: a jump over two thresholds takes two steps.
             NextWaves();
-            World.Log.Info(waves.ToString(CultureInfo.InvariantCulture));
+            World.Log.Info("Wave " + waves.ToString(CultureInfo.InvariantCulture));
         }
 
         if (LevelComplete)

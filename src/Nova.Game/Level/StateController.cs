@@ -43,7 +43,7 @@ public sealed class StateController : Behaviour
             }
         }
 
-        World.Log.Info(gameoverTime.ToString(culture));
+        World.Log.Info("Results at game time " + gameoverTime.ToString(culture) + " s");
     }
 
     private void Write(List<Text> list, string listName, int index, string value)

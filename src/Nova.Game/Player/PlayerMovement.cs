@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Input;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.Level;
@@ -8,8 +9,10 @@ using Nova.Game.State;
 namespace Nova.Game.Player;
 
 /// <summary>
-/// The ship's touch steering, slow motion and weapon-button visibility. Switched on by the level intro and
-/// off by the level director when the ship flies away after a cleared planet.
+/// The ship's touch steering, slow motion and weapon-button visibility. A held steering key or the stick
+/// counts as a finger on the screen; the physics step of <see cref="PlayerController"/> does that steering.
+/// Switched on by the level intro and off by the level director when the ship flies away after a cleared
+/// planet.
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
@@ -87,7 +90,9 @@ public sealed class PlayerMovement : Behaviour
         Ispause = SaveKeys.IspauseForSteering.Read(World.Settings);
         var dt = World.Time.DeltaTime;
         Quaternion rollGoal;
-        if (!World.Input.GetMouseButton(0) || isUIBtn)
+        var input = World.Input;
+        var finger = input.GetMouseButton(0) && !isUIBtn;
+        if (!finger && !KeysSteer(input))
         {
             if (Ispause != SaveKeys.Running)
             {
@@ -136,13 +141,14 @@ public sealed class PlayerMovement : Behaviour
                 World.Time.TimeScale = 1f;
             }
 
-            if (!TouchPoint(out var finger))
+            // Keys and the stick move the ship in the physics step, which also sets its roll.
+            if (!finger || !TouchPoint(out var point))
             {
                 return;
             }
 
-            var x = MathUtil.Clamp(finger.X, boundary.xMin, boundary.xMax);
-            var z = MathUtil.Clamp(finger.Z, boundary.zMin, boundary.zMax);
+            var x = MathUtil.Clamp(point.X, boundary.xMin, boundary.xMax);
+            var z = MathUtil.Clamp(point.Z, boundary.zMin, boundary.zMax);
             var goal = new Vector3(x, 0f, z + dragOffset);
             Transform.Position = Vec3.MoveTowards(Transform.Position, goal, dragSpeed * dt);
 
@@ -152,6 +158,10 @@ public sealed class PlayerMovement : Behaviour
 
         Transform.Rotation = Quat.Slerp(Transform.Rotation, rollGoal, dt * tiltSpeed);
     }
+
+    /// <summary>A steering key or the stick is held: on the desktop that steers as a finger does.</summary>
+    internal static bool KeysSteer(InputState input) =>
+        input.GetAxisRaw(InputState.HorizontalAxis) != 0f || input.GetAxisRaw(InputState.VerticalAxis) != 0f;
 
     /// <summary>A canvas element by path; the parts below the first may be switched off.</summary>
     internal static GameObject? FindPath(World world, string root, string? rest)

@@ -23,7 +23,8 @@ internal sealed class AdCard
 
     public AdCardKind Kind { get; }
 
-    public HouseAd Creative { get; }
+    /// <summary>What it promotes; swapped when the scene it promotes starts behind it.</summary>
+    public HouseAd Creative { get; set; }
 
     /// <summary>Seconds on screen before the close button appears.</summary>
     public float CloseAfter { get; }

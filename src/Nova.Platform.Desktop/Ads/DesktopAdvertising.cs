@@ -70,6 +70,8 @@ public sealed class DesktopAdvertising : IAdvertising
     /// <summary>The banner on screen, if any: the window keeps a strip free for it.</summary>
     public BannerStrip? VisibleBanner { get; private set; }
 
+    public bool FullScreenAdShowing => IsCardShowing;
+
     /// <summary>The full-screen card that is up.</summary>
     public AdCardKind ShownCard => _card is { IsClosed: false } card ? card.Kind : AdCardKind.None;
 
@@ -91,8 +93,14 @@ public sealed class DesktopAdvertising : IAdvertising
         ArgumentNullException.ThrowIfNull(world);
         if (!ReferenceEquals(_world, world))
         {
+            if (_world is not null)
+            {
+                _world.Scenes.SceneLoaded -= SceneLoaded;
+            }
+
             _world = world;
             _screen = null;
+            world.Scenes.SceneLoaded += SceneLoaded;
         }
     }
 
@@ -140,13 +148,35 @@ public sealed class DesktopAdvertising : IAdvertising
         }
     }
 
+    /// <summary>A promotion drawn at random, never one of the scene being played while there are others.</summary>
     internal HouseAd NextCreative()
     {
+        var playing = _world?.Scenes.ActiveScene.Name;
         lock (_randomGate)
         {
-            return _houseAds[_random.Next(_houseAds.Count)];
+            var others = 0;
+            for (var i = 0; i < _houseAds.Count; i++)
+            {
+                others += Promotes(_houseAds[i], playing) ? 0 : 1;
+            }
+
+            if (others == 0)
+            {
+                return _houseAds[_random.Next(_houseAds.Count)];
+            }
+
+            var pick = _random.Next(others);
+            for (var i = 0; ; i++)
+            {
+                if (!Promotes(_houseAds[i], playing) && pick-- == 0)
+                {
+                    return _houseAds[i];
+                }
+            }
         }
     }
+
+    internal static bool Promotes(HouseAd ad, string? scene) => ad.Scene is not null && ad.Scene == scene;
 
     internal void ShowCard(AdCard card)
     {
@@ -178,6 +208,22 @@ public sealed class DesktopAdvertising : IAdvertising
     {
         _banners.Remove(banner);
         BannersChanged();
+    }
+
+    // A banner that stays up, or a card shown as the level is left, may promote the scene now starting.
+    private void SceneLoaded(Scene scene)
+    {
+        for (var i = 0; i < _banners.Count; i++)
+        {
+            _banners[i].Repromote(scene.Name);
+        }
+
+        BannersChanged();
+        if (_card is { IsClosed: false } card && Promotes(card.Creative, scene.Name) && _screen.Exists())
+        {
+            card.Creative = NextCreative();
+            _screen.Show(card);
+        }
     }
 
     private AdCardScreen? EnsureScreen()

@@ -46,6 +46,15 @@ internal sealed class DesktopBannerView : DesktopAd, IBannerView
         Network.BannerDestroyed(this);
     }
 
+    /// <summary>Draws another promotion when the shown one is of the scene that has started.</summary>
+    internal void Repromote(string scene)
+    {
+        if (_strip is { } strip && DesktopAdvertising.Promotes(strip.Creative, scene))
+        {
+            _strip = strip with { Creative = Network.NextCreative() };
+        }
+    }
+
     protected override void LoadSucceeded()
     {
         _loaded = true;

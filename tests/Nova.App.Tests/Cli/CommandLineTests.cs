@@ -22,6 +22,7 @@ public sealed class CommandLineTests : IDisposable
         { "--seed abc", "error: --seed: 'abc' is not a whole number" },
         { "--seed 99999999999", "error: --seed: '99999999999' is not a whole number" },
         { "--frames 0", "error: --frames: '0' must be a whole number of frames, 1 or more" },
+        { "--frames -1", "error: --frames: '-1' must be a whole number of frames, 1 or more" },
         { "--frames -3", "error: --frames: '-3'" },
         { "--frames ten", "error: --frames: 'ten'" },
         { "--size abc", "error: --size: 'abc' must be WIDTHxHEIGHT" },

@@ -1,6 +1,8 @@
 using Nova.Engine.Input;
 using Nova.Engine.Raylib.Host;
 using Raylib_cs;
+using GamepadButton = Nova.Engine.Input.GamepadButton;
+using NativePad = Raylib_cs.GamepadButton;
 
 namespace Nova.Engine.Raylib.Tests.Host;
 
@@ -31,5 +33,16 @@ public class KeyMapTests
     public void Keys_land_on_the_native_key_of_the_same_name(Key key, KeyboardKey expected)
     {
         Assert.Equal(expected, KeyMap.ToNative[(int)key]);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.South, NativePad.RightFaceDown)]
+    [InlineData(GamepadButton.West, NativePad.RightFaceLeft)]
+    [InlineData(GamepadButton.Start, NativePad.MiddleRight)]
+    public void Every_gamepad_button_has_its_own_native_button(GamepadButton button, NativePad expected)
+    {
+        Assert.Equal(Enum.GetValues<GamepadButton>().Length, KeyMap.PadButtons.Length);
+        Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Distinct().Count());
+        Assert.Equal(expected, KeyMap.PadButtons[(int)button]);
     }
 }

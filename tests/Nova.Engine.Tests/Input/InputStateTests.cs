@@ -52,7 +52,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Keys_are_independent_and_any_key_covers_keys_and_buttons()
+    public void Keys_are_independent_and_any_key_covers_keys_and_both_kinds_of_button()
     {
         var input = new InputState();
         input.PressKey(Key.A);
@@ -75,8 +75,16 @@ public class InputStateTests
         Assert.False(input.GetMouseButton(0));
         Assert.Equal(0, input.TouchCount);
 
+        input.SetGamepadButton(GamepadButton.Start, true);
+        input.BeginFrame(Frame);
+        Assert.True(input.GetGamepadButtonDown(GamepadButton.Start));
+        Assert.False(input.GetGamepadButton(GamepadButton.South));
+        Assert.False(input.GetKey(Key.A));
+        Assert.True(input.AnyKeyDown);
+
         input.ReleaseAll();
         input.BeginFrame(Frame);
+        Assert.True(input.GetGamepadButtonUp(GamepadButton.Start));
         Assert.False(input.AnyKey);
         Assert.True(input.GetMouseButtonUp(1));
     }

@@ -49,7 +49,7 @@ public sealed class IntroFixture
     public IntroFixture(Options? options = null)
     {
         Settings = options ?? new Options();
-        World = new World(new WorldOptions { Seed = 3 });
+        World = Settings.World ?? new World(new WorldOptions { Seed = 3 });
         SaveKeys.CurrentPlayer.Write(World.Settings, Settings.CurrentPlayer);
         World.Scenes.Register(2, "Planet1", _ => Build());
         World.Scenes.LoadSceneNow(2);
@@ -335,5 +335,8 @@ public sealed class IntroFixture
         public Vector3 TargetEulers { get; init; } = new(70f, 0f, 0f);
 
         public string CameraTag { get; init; } = Camera.MainCameraTag;
+
+        /// <summary>A world to build the rig in (one with an ad network, say); a fresh one when null.</summary>
+        public World? World { get; init; }
     }
 }

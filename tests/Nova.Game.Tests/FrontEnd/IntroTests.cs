@@ -1,7 +1,9 @@
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 using Nova.Game.FrontEnd;
 using Nova.Game.Player;
+using Nova.Game.Tests.Services;
 using Nova.Testing;
 
 namespace Nova.Game.Tests.FrontEnd;
@@ -178,43 +180,56 @@ public class IntroTests
         }
     }
 
-    [Fact]
-    public void A_ship_that_resumes_still_near_the_door_point_stops_there_again()
+    [Theory]
+    [InlineData(IntroVariant.Distance)]
+    [InlineData(IntroVariant.Trigger)]
+    public void Behind_an_interstitial_the_launch_waits_and_plays_out_once_it_closes(IntroVariant variant)
     {
-        // 0.04 a frame: from 0.08 short of the point it takes five resumes to get more than 0.1 past it.
+        // As on a restart: the card goes up, then the level loads behind it.
+        var ads = new AdsWorld();
+        var card = ads.Ads.CreateInterstitial("inter-unit");
+        card.LoadAd(new AdRequestBuilder().Build());
+        ads.Wait();
+        card.Show();
+        Assert.True(ads.Ads.FullScreenAdShowing);
+        var f = new IntroFixture(new IntroFixture.Options { Variant = variant, World = ads.World });
+
+        ads.Frames(600);
+        Assert.Equal(IntroFixture.ShipStart, f.Chosen.Transform.Position);
+        Assert.Equal(IntroFixture.CameraStart, f.CameraObject.Transform.Position);
+        Assert.Equal(IntroFixture.PlayOff, f.PlayState());
+
+        ads.CloseCard();
+        Assert.False(ads.Ads.FullScreenAdShowing);
+
+        f.StepUntil(() => !f.Launcher.move);
+        Assert.InRange(f.Chosen.Transform.Position.Z, IntroFixture.DoorPoint.Z - 1f, IntroFixture.DoorPoint.Z + 0.1f);
+        f.StepUntil(() => !f.Mover.Enabled);
+        Assert.Equal(IntroFixture.PlayOn, f.PlayState());
+    }
+
+    [Fact]
+    public void A_ship_that_resumes_still_near_the_door_point_flies_on_without_a_second_stop()
+    {
+        // 0.04 a frame: from 0.08 short of the point it spends five frames within reach of it.
         var f = new IntroFixture(new IntroFixture.Options { Variant = IntroVariant.Distance });
         var launcher = (ShipStarterMovement)f.Launcher;
         launcher.speed = 2f;
         launcher.opendoorpoint!.Transform.Position = IntroFixture.ShipStart + new Vector3(0f, 0f, 0.4f + 0.08f);
 
-        var stops = new List<(float Time, float Z)>();
+        var stops = 0;
         var moving = true;
         f.Step();
-        while (f.Time < 14f)
+        while (f.Time < 6f)
         {
             f.Step();
-            if (moving && !launcher.move)
-            {
-                stops.Add((f.Time, f.Chosen.Transform.Position.Z));
-            }
-
+            stops += moving && !launcher.move ? 1 : 0;
             moving = launcher.move;
         }
 
-        var door = launcher.opendoorpoint.Transform.Position.Z;
-        Assert.Equal(5, stops.Count);
-        for (var i = 0; i < stops.Count; i++)
-        {
-            Assert.InRange(MathF.Abs(stops[i].Z - door), 0f, 0.1f);
-            if (i > 0)
-            {
-                Assert.Equal(2f + 0.02f, stops[i].Time - stops[i - 1].Time, 0.005f);
-                Assert.Equal(0.04f, stops[i].Z - stops[i - 1].Z, 1e-4f);
-            }
-        }
-
+        Assert.Equal(1, stops);
         Assert.True(launcher.move);
-        Assert.True(f.Chosen.Transform.Position.Z > door + 0.1f);
+        Assert.True(f.Chosen.Transform.Position.Z > launcher.opendoorpoint.Transform.Position.Z + 0.1f);
     }
 
     [Fact]

@@ -48,23 +48,40 @@ public class SettingsTests
         Assert.Equal(db, fx.Level("Music"));
     }
 
-    [Fact]
-    public void Cancelling_the_very_first_visit_stores_off_for_all_three_and_silences_both_channels()
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    public void Cancelling_the_very_first_visit_leaves_every_switch_as_the_panel_showed_it(bool musicOn, bool soundOn, bool vibrateOn)
     {
-        var fx = new SettingsFixture();
+        var fx = new SettingsFixture(new SettingsFixture.Options { MusicOn = musicOn, SoundOn = soundOn, VibrateOn = vibrateOn });
         fx.Handler.Setting();
         fx.Step();
-        Assert.Equal(new int?[] { 1, 1, 1 }, new[] { fx.Stored("Music"), fx.Stored("Sound"), fx.Stored("Vibrate") });
+        int? Bit(bool on) => on ? 1 : 0;
+        var shown = new[] { Bit(musicOn), Bit(soundOn), Bit(vibrateOn) };
+        Assert.Equal(shown, new[] { fx.Stored("Music"), fx.Stored("Sound"), fx.Stored("Vibrate") });
 
+        // Every switch flipped, then thought better of.
+        fx.Music.Toggle.IsOn = !musicOn;
+        fx.Sound.Toggle.IsOn = !soundOn;
+        fx.Vibrate.Toggle.IsOn = !vibrateOn;
+        fx.Step();
         fx.Handler.CancelSetting();
 
-        Assert.Equal(new int?[] { 0, 0, 0 }, new[] { fx.Stored("Music"), fx.Stored("Sound"), fx.Stored("Vibrate") });
-        Assert.Equal(-80f, fx.Level("Music"));
-        Assert.Equal(-80f, fx.Level("SoundEffect"));
-        Assert.False(fx.Music.Toggle.IsOn);
-        Assert.False(fx.Sound.Toggle.IsOn);
-        Assert.False(fx.Vibrate.Toggle.IsOn);
-        Assert.True(fx.Vibrate.ShowsOff);
+        Assert.Equal(shown, new[] { fx.Stored("Music"), fx.Stored("Sound"), fx.Stored("Vibrate") });
+        Assert.Equal(musicOn ? 0f : -80f, fx.Level("Music"));
+        Assert.Equal(soundOn ? 0f : -80f, fx.Level("SoundEffect"));
+        Assert.Equal(new[] { musicOn, soundOn, vibrateOn }, new[] { fx.Music.Toggle.IsOn, fx.Sound.Toggle.IsOn, fx.Vibrate.Toggle.IsOn });
+        Assert.Equal(new[] { musicOn, soundOn, vibrateOn }, new[] { fx.Music.ShowsOn, fx.Sound.ShowsOn, fx.Vibrate.ShowsOn });
+    }
+
+    [Fact]
+    public void On_a_first_visit_with_one_key_stored_the_snapshot_takes_that_key_and_the_design_of_the_others()
+    {
+        var fx = new SettingsFixture(new SettingsFixture.Options { SoundOn = false, Stored = new() { ["Music"] = 0 } });
+        fx.Handler.Setting();
+        Assert.Equal((0, 0, 1), (ToggleBtn.musicprevsetting, ToggleBtn.soundprevsetting, ToggleBtn.vibprevsetting));
     }
 
     [Theory]

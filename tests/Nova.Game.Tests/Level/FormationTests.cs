@@ -93,7 +93,7 @@ public class FormationTests
     }
 
     [Fact]
-    public void A_stable_formation_logs_its_count_each_frame_and_when_shot_down_clears_both_flags()
+    public void A_stable_formation_logs_its_count_when_it_changes_and_when_shot_down_clears_both_flags()
     {
         var f = Level();
         f.Director.formationstay = true;
@@ -106,7 +106,7 @@ public class FormationTests
 
         Assert.True(stable.Exists());
         Assert.Equal(3, watcher.childs.Count);
-        Assert.Equal(4, f.World.Log.Lines.Count(l => l.Text == "3" && !l.IsError));
+        Assert.Single(f.World.Log.Lines, l => l.Text == "Stable formation: 3 left" && !l.IsError);
         Assert.True(f.Director.formationstay);
         Assert.True(f.Director.formationstayIsLive);
 
@@ -115,7 +115,7 @@ public class FormationTests
 
         Assert.False(stable.Exists());
         Assert.False(e2.Exists());
-        Assert.Contains(f.World.Log.Lines, l => l.Text == "2" && !l.IsError);
+        Assert.Single(f.World.Log.Lines, l => l.Text == "Stable formation: 2 left" && !l.IsError);
         Assert.False(f.Director.formationstay);
         Assert.False(f.Director.formationstayIsLive);
     }
@@ -169,7 +169,7 @@ public class FormationTests
         world.Run(300, 0.02f);
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("4", world.Log.Lines[^1].Text);
+        Assert.Equal("Stable formation: 4 left", world.Log.Lines[^1].Text);
     }
 
     public static TheoryData<int, int[]> BonusRows => new()

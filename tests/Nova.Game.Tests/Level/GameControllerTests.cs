@@ -94,7 +94,7 @@ public class GameControllerTests
             f.Director.AddScore(1);
             f.Step();
             Assert.Equal(i + 2, f.Director.waves);
-            Assert.Contains(f.World.Log.Lines, l => l.Text == (i + 2).ToString());
+            Assert.Contains(f.World.Log.Lines, l => l.Text == "Wave " + (i + 2));
         }
     }
 

@@ -17,7 +17,7 @@ public class StateControllerTests
 
         Assert.Equal(expected, f.Results[0].Time.Value);
         Assert.Equal(expected, f.Results[1].Time.Value);
-        Assert.Contains(f.World.Log.Lines, l => l.Text == seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Contains(f.World.Log.Lines, l => l.Text == "Results at game time " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
     [Theory]

@@ -15,7 +15,7 @@ internal sealed class AdsFixture
 {
     public const float Frame = 1f / 60f;
 
-    public AdsFixture(double failureRate = 0.0, bool attachScreen = true, float loadSeconds = 1f)
+    public AdsFixture(double failureRate = 0.0, bool attachScreen = true, float loadSeconds = 1f, IReadOnlyList<HouseAd>? houseAds = null)
     {
         DesktopAdvertising? ads = null;
         World = new World(new WorldOptions
@@ -30,7 +30,7 @@ internal sealed class AdsFixture
                     MinLoadDelay = TimeSpan.FromSeconds(loadSeconds),
                     MaxLoadDelay = TimeSpan.FromSeconds(loadSeconds),
                     Clock = Clock,
-                    HouseAds = [new HouseAd("Teal Reach", "Fly out", new Nova.Engine.Rendering.RgbaColor(0f, 1f, 1f))],
+                    HouseAds = houseAds ?? [new HouseAd("Teal Reach", "Fly out", new Nova.Engine.Rendering.RgbaColor(0f, 1f, 1f))],
                 });
                 // The world takes its own service as the screen for cards; one it does not hold has none.
                 if (attachScreen)

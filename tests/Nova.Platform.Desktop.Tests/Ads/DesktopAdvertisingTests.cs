@@ -345,6 +345,34 @@ public sealed class DesktopAdvertisingTests
     }
 
     [Fact]
+    public void No_promotion_of_the_scene_being_played_is_shown_and_one_up_when_its_scene_starts_is_swapped()
+    {
+        var colour = new Nova.Engine.Rendering.RgbaColor(1f, 1f, 1f);
+        var f = new AdsFixture(houseAds: [new HouseAd("One", "a", colour, "Planet1"), new HouseAd("Two", "b", colour, "Planet2")]);
+        f.World.Scenes.Register(2, "Planet1", _ => { });
+        f.World.Scenes.Register(3, "Planet2", _ => { });
+        f.World.Scenes.LoadSceneNow(2);
+        var banner = f.Ads.CreateBanner("banner-unit", AdSize.SmartBanner, AdPosition.Bottom);
+        banner.LoadAd(AdsFixture.Plain);
+        f.Wait(1.0);
+        Assert.Equal("Two", f.Ads.VisibleBanner!.Creative.Title);
+        for (var i = 0; i < 20; i++)
+        {
+            f.LoadedInterstitial().Show();
+            Assert.Equal("Two", f.Ads.ShownCreative!.Title);
+            f.RunScreenTime(2.1f);
+            f.Tap(AdsFixture.CentreOf(f.CloseButton!));
+        }
+
+        // Next level: the card goes up, then the planet it promotes loads behind it.
+        f.LoadedInterstitial().Show();
+        f.World.Scenes.LoadSceneNow(3);
+        Assert.Equal("One", f.Ads.ShownCreative!.Title);
+        Assert.Equal("One", f.World.Find("AdScreen/Card/Title")!.GetComponent<Nova.Engine.UI.Text>()!.Value);
+        Assert.Equal("One", f.Ads.VisibleBanner!.Creative.Title);
+    }
+
+    [Fact]
     public void A_hidden_banner_that_loads_stays_hidden()
     {
         var f = new AdsFixture();

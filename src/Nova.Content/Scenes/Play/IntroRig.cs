@@ -16,7 +16,7 @@ namespace Nova.Content.Scenes.Play;
 /// The level intro's rig: the scene's camera, low behind the ship in the carrier's launch channel; the
 /// follower, launcher and camera mover of the planet's intro variant; the way points the ship stops at
 /// (at the bay mouth while the doors open, then at its play start); the camera's goal looking straight
-/// down on the field; the sun. Timed to last about seven to nine seconds from the first frame to play.
+/// down on the field; the sun. Timed to last six to seven seconds from the first frame to play.
 /// </summary>
 internal static class IntroRig
 {

@@ -122,6 +122,9 @@ internal static class PlayCanvas
         var handler = go.AddComponent<ButtonHandler>();
         var sounds = SoundBank.Shared;
         handler.extrapowersounds = [sounds.MissileLaunch, sounds.Repair, sounds.LaserHum];
+
+        // The desktop's Escape, weapon keys and gamepad buttons press the same buttons.
+        go.AddComponent<PlayKeys>();
         return handler;
     }
 

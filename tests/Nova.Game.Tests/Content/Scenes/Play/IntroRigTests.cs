@@ -111,11 +111,68 @@ public class IntroRigTests
         rig.AssertNoIntroErrors();
     }
 
+    public static TheoryData<int, int> LaunchRates()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var scene in new[] { DistanceScene, TriggerScene })
+        {
+            foreach (var rate in new[] { 30, 60, 144, 240 })
+            {
+                data.Add(scene, rate);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaunchRates))]
+    public void The_launch_stops_once_for_two_seconds_and_lasts_as_long_at_any_frame_rate(int buildIndex, int framesPerSecond)
+    {
+        var launch = Launch(buildIndex, framesPerSecond);
+        var frame = 1f / framesPerSecond;
+        Assert.Single(launch.Stops);
+        Assert.Equal(2f, launch.Waited, 2f * frame);
+        Assert.InRange(launch.Seconds, 6f, 9f);
+
+        // The same length as at 60 frames a second, within a few frames of either rate.
+        var reference = Launch(buildIndex, 60);
+        Assert.Equal(reference.Seconds, launch.Seconds, 3f * (frame + (1f / 60f)));
+    }
+
+    // From the first frame until the camera mover hands over to play: the door stops and the time spent in them.
+    private static (List<float> Stops, float Waited, float Seconds) Launch(int buildIndex, int framesPerSecond)
+    {
+        var rig = new Rig(buildIndex);
+        var frame = 1f / framesPerSecond;
+        var stops = new List<float>();
+        var waited = 0f;
+        var moving = true;
+        rig.World.Step(frame);
+        while (rig.Mover.Enabled)
+        {
+            rig.World.Step(frame);
+            var launcher = rig.Launcher;
+            var stopped = !launcher.move && !launcher.rotate;
+            if (moving && stopped)
+            {
+                stops.Add(rig.World.Time.Time);
+            }
+
+            waited += stopped ? frame : 0f;
+            moving = launcher.move;
+            Assert.True(rig.World.Time.Time < 40f, "the launch never handed over to play");
+        }
+
+        rig.AssertPlaying();
+        return (stops, waited, rig.World.Time.Time);
+    }
+
     [Theory]
     [InlineData(DistanceScene, 0.1f)]
     [InlineData(DistanceScene, 1.5f)]
     [InlineData(DistanceScene, 5f)]
-    [InlineData(DistanceScene, 7.2f)]
+    [InlineData(DistanceScene, 6.2f)]
     [InlineData(TriggerScene, 0.1f)]
     [InlineData(TriggerScene, 1.2f)]
     [InlineData(TriggerScene, 4.6f)]
