@@ -20,16 +20,29 @@ public static class HouseAds
         {
             if (theme.IsEndless)
             {
-                ads.Add(new HouseAd(theme.Title, "Wave after wave, with no end. How long can you hold the line?", theme.Hue, theme.SceneName));
+                ads.Add(new HouseAd(theme.Title, "Wave after wave, with no end. How long can you hold the line?", theme.Hue, theme.SceneName)
+                {
+                    TitleKey = "planet.endless",
+                    LineKey = "ad.endless_line",
+                });
             }
             else
             {
                 var planet = theme.Planet.ToString(CultureInfo.InvariantCulture);
-                ads.Add(new HouseAd(theme.Title, "Planet " + planet + " waits beyond the carrier. Fly out and clear its skies!", theme.Hue, theme.SceneName));
+                ads.Add(new HouseAd(theme.Title, "Planet " + planet + " waits beyond the carrier. Fly out and clear its skies!", theme.Hue, theme.SceneName)
+                {
+                    TitleKey = "planet." + planet,
+                    LineKey = "ad.planet_line",
+                    LineArgument = planet,
+                });
             }
         }
 
-        ads.Add(new HouseAd("The Hangar", "New ships are waiting. Spend your coins on something faster.", Palette.Gold));
+        ads.Add(new HouseAd("The Hangar", "New ships are waiting. Spend your coins on something faster.", Palette.Gold)
+        {
+            TitleKey = "ad.hangar_title",
+            LineKey = "ad.hangar_line",
+        });
         return ads.ToArray();
     }
 }

@@ -53,16 +53,20 @@ public static class LeaderboardObjects
         var window = UiLayout.AddScreen(root, "Window", new RgbaColor(0f, 0f, 0f, 0.85f));
         screen.window = window;
         var panel = UiLayout.AddPanel(window, "Panel", new UiRect(20f, 40f, 680f, 1200f)).GameObject;
-        UiLayout.AddLabel(panel, "Title", new UiRect(0f, 16f, 680f, 80f), T("boards.title"), 56, Palette.TextBright, TextAnchor.MiddleCenter).Bold = true;
+        UiLayout.AddLabel(panel, "Title", new UiRect(0f, 16f, 680f, 80f), T("boards.title"), 56, Palette.TextBright, TextAnchor.MiddleCenter).Localize("boards.title").Bold = true;
 
         var tabs = new UiRect(30f, 110f, 620f, 90f);
-        screen.campaignTab = TabButton(panel, "Campaign", UiLayout.Cell(tabs, 0, 2), T("boards.campaign"), screen, nameof(LeaderboardScreen.showCampaign));
-        screen.endlessTab = TabButton(panel, "Endless", UiLayout.Cell(tabs, 1, 2), T("boards.endless"), screen, nameof(LeaderboardScreen.showEndless));
+        screen.campaignTab = TabButton(panel, "Campaign", UiLayout.Cell(tabs, 0, 2), "boards.campaign", screen, nameof(LeaderboardScreen.showCampaign));
+        screen.endlessTab = TabButton(panel, "Endless", UiLayout.Cell(tabs, 1, 2), "boards.endless", screen, nameof(LeaderboardScreen.showEndless));
         screen.tabOn = Palette.Blue;
         screen.tabOff = Palette.Steel;
 
         var header = UiLayout.AddNode(panel, "Header", new UiRect(20f, 220f, 640f, 40f));
-        Columns(header, 40f, T("boards.rank"), T("boards.name"), T("boards.score"), T("boards.date"), UiLayout.SmallSize, Palette.TextDim);
+        var (rank, name, score, date) = Columns(header, 40f, T("boards.rank"), T("boards.name"), T("boards.score"), T("boards.date"), UiLayout.SmallSize, Palette.TextDim);
+        rank.Localize("boards.rank");
+        name.Localize("boards.name");
+        score.Localize("boards.score");
+        date.Localize("boards.date");
 
         var list = UiLayout.AddNode(panel, "Rows", new UiRect(0f, 0f, 680f, 1200f));
         screen.rows = new LeaderboardRowView[RowCount];
@@ -74,7 +78,7 @@ public static class LeaderboardObjects
         screen.ownRow = Row(list, "Own", RowTop + (RowCount * RowStep) + 10f);
         screen.status = UiLayout.AddLabel(panel, "Status", new UiRect(0f, 420f, 680f, 60f), T("boards.loading"), UiLayout.NumberSize, Palette.TextDim, TextAnchor.MiddleCenter);
 
-        UiLayout.AddLabel(panel, "HistoryTitle", new UiRect(30f, 880f, 620f, 36f), T("boards.history"), UiLayout.SmallSize, Palette.TextDim);
+        UiLayout.AddLabel(panel, "HistoryTitle", new UiRect(30f, 880f, 620f, 36f), T("boards.history"), UiLayout.SmallSize, Palette.TextDim).Localize("boards.history");
         var well = UiLayout.AddImage(panel, "History", new UiRect(30f, 920f, 620f, 160f), Palette.Well, UiLayout.RoundedSmall).GameObject;
         var plot = UiLayout.AddNode(well, "Plot", new UiRect(10f, 10f, 600f, 140f));
         screen.plot = plot.GetComponent<RectTransform>();
@@ -88,16 +92,16 @@ public static class LeaderboardObjects
         }
 
         screen.plotNote = UiLayout.AddLabel(well, "Note", new UiRect(0f, 0f, 620f, 160f), string.Empty, UiLayout.SmallSize, Palette.TextDim, TextAnchor.MiddleCenter);
-        UiLayout.AddButton(panel, "Close", new UiRect(190f, 1096f, 300f, UiLayout.ButtonHeight), T("boards.close"), Palette.Crimson, screen, nameof(LeaderboardScreen.close));
+        UiLayout.AddButton(panel, "Close", new UiRect(190f, 1096f, 300f, UiLayout.ButtonHeight), T("boards.close"), Palette.Crimson, screen, nameof(LeaderboardScreen.close)).Localize("boards.close");
         window.SetActive(false);
         return screen;
     }
 
     private static string T(string key) => LeaderboardTexts.Get(key);
 
-    private static Image TabButton(GameObject panel, string name, UiRect rect, string caption, LeaderboardScreen screen, string operation)
+    private static Image TabButton(GameObject panel, string name, UiRect rect, string captionKey, LeaderboardScreen screen, string operation)
     {
-        var button = UiLayout.AddButton(panel, name, rect, caption, Palette.Steel, screen, operation);
+        var button = UiLayout.AddButton(panel, name, rect, T(captionKey), Palette.Steel, screen, operation).Localize(captionKey);
         return (Image)button.TargetGraphic!;
     }
 

@@ -45,6 +45,9 @@ public sealed class PlatformServices
 
     public IDeviceId DeviceId { get; set; }
 
+    /// <summary>The game's text tables, once it has loaded one; the designed texts until then.</summary>
+    public ILocalizedTexts Texts { get; set; } = DesignedTexts.Instance;
+
     /// <summary>Sign-in, score submission and the leaderboard screen.</summary>
     public IGameServices GameServices { get; set; } = new InertGameServices();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Nova.Engine.Core;
+using Nova.Engine.Platform;
 using Nova.Game.State;
 
 namespace Nova.Game.Localization;
@@ -10,7 +11,7 @@ namespace Nova.Game.Localization;
 /// key. A plain folder is read at once; a packaged-data folder behind a URL ("://") through the service's
 /// asynchronous read. A later copy of the manager removes its own object.
 /// </summary>
-public sealed class LocalizationManagerNew : Behaviour
+public sealed class LocalizationManagerNew : Behaviour, ILocalizedTexts
 {
     /// <summary>The scene object the menu's language buttons look the manager up by.</summary>
     public const string ObjectName = "LocalizationManager";
@@ -175,6 +176,9 @@ public sealed class LocalizationManagerNew : Behaviour
         }
 
         instance = this;
+
+        // The screens the platform draws itself (ad cards, banners) read the same table.
+        World.Platform.Texts = this;
         if (launchLanguage is { } file)
         {
             // The launch's own choice is not a new choice of the player's: nothing is stored.
@@ -183,6 +187,16 @@ public sealed class LocalizationManagerNew : Behaviour
             Load(file);
         }
     }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(World.Platform.Texts, this))
+        {
+            World.Platform.Texts = DesignedTexts.Instance;
+        }
+    }
+
+    bool ILocalizedTexts.TryGet(string key, out string text) => TryGetText(key, out text);
 
     private bool Load(string fileName)
     {

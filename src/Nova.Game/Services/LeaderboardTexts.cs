@@ -1,12 +1,18 @@
+using Nova.Game.Localization;
+
 namespace Nova.Game.Services;
 
 /// <summary>
-/// Every text of the leaderboard screen, looked up by its key in one place, so the screen can move to the
-/// language tables by changing this function alone.
+/// Every text of the leaderboard screen, looked up by its key in one place, in the chosen language
+/// when a table is loaded.
 /// </summary>
 public static class LeaderboardTexts
 {
-    public static string Get(string key) => key switch
+    /// <summary>The text in the chosen language, else the English one.</summary>
+    public static string Get(string key) =>
+        LocalizationManagerNew.instance is { } tables && tables.TryGetText(key, out var text) ? text : English(key);
+
+    private static string English(string key) => key switch
     {
         "boards.title" => "Leaderboards",
         "boards.campaign" => "Campaign",

@@ -10,9 +10,10 @@ internal sealed class AdCard
     private bool _rewarded;
     private bool _closed;
 
-    public AdCard(AdCardKind kind, HouseAd creative, float closeAfter, float? rewardAfter, Action? onReward, Action onClosed, string rewardText = "")
+    public AdCard(AdCardKind kind, HouseAd creative, float closeAfter, float? rewardAfter, Action? onReward, Action onClosed, string rewardText = "", string rewardAmount = "")
     {
         RewardText = rewardText;
+        RewardAmount = rewardAmount;
         Kind = kind;
         Creative = creative;
         CloseAfter = float.IsFinite(closeAfter) ? Math.Max(0f, closeAfter) : 0f;
@@ -34,6 +35,9 @@ internal sealed class AdCard
 
     /// <summary>What the card says once the reward is paid.</summary>
     public string RewardText { get; }
+
+    /// <summary>What the reward is, in the words the reward line of the text tables fills in.</summary>
+    public string RewardAmount { get; }
 
     public bool IsRewarded => _rewarded;
 

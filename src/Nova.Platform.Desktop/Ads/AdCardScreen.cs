@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
+using Nova.Engine.Platform;
 using Nova.Engine.UI;
 
 namespace Nova.Platform.Desktop.Ads;
@@ -107,13 +108,14 @@ internal sealed class AdCardScreen : Behaviour
         _card = card;
         _elapsed = 0f;
         _shownCount = -1;
-        var creative = card.Creative;
+        var texts = World.Platform.Texts;
+        var creative = card.Creative.In(texts);
         _accent!.Color = creative.Accent;
         _art!.Color = creative.Accent;
         _title!.Value = creative.Title;
         _line!.Value = Wrap(creative.Line, CharsPerLine(_line));
-        _badge!.Value = card.Kind == AdCardKind.RewardedVideo ? "Ad - reward video" : "Ad";
-        _countdown!.Value = card.RewardAfter is null ? "Your game goes on after this" : string.Empty;
+        _badge!.Value = card.Kind == AdCardKind.RewardedVideo ? Text(texts, "ad.badge_rewarded", "Ad - reward video") : Text(texts, "ad.badge", "Ad");
+        _countdown!.Value = card.RewardAfter is null ? Text(texts, "ad.game_goes_on", "Your game goes on after this") : string.Empty;
         _close!.SetActive(false);
         GameObject.SetActive(true);
         Refresh();
@@ -168,7 +170,7 @@ internal sealed class AdCardScreen : Behaviour
                 if (_shownCount != 0)
                 {
                     _shownCount = 0;
-                    _countdown!.Value = card.RewardText;
+                    _countdown!.Value = Text(World.Platform.Texts, "ad.reward_earned", card.RewardText, card.RewardAmount);
                 }
             }
             else
@@ -178,7 +180,7 @@ internal sealed class AdCardScreen : Behaviour
                 {
                     // A new string once a second, not every frame.
                     _shownCount = left;
-                    _countdown!.Value = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+                    _countdown!.Value = Text(World.Platform.Texts, "ad.reward_in", "Reward in {0}", left.ToString(CultureInfo.InvariantCulture));
                 }
             }
         }
@@ -187,6 +189,17 @@ internal sealed class AdCardScreen : Behaviour
         {
             _close.SetActive(true);
         }
+    }
+
+    // The table's text for a key, filled with its argument; the designed text (already filled) without one.
+    private static string Text(ILocalizedTexts texts, string key, string designed, string? argument = null)
+    {
+        if (!texts.TryGet(key, out var pattern))
+        {
+            return argument is null ? designed : string.Format(CultureInfo.InvariantCulture, designed, argument);
+        }
+
+        return argument is null ? pattern : string.Format(CultureInfo.InvariantCulture, pattern, argument);
     }
 
     // About how many characters of a label's size fit across it (the average glyph is about half an em wide).

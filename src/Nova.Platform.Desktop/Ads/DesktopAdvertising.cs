@@ -88,6 +88,9 @@ public sealed class DesktopAdvertising : IAdvertising
     /// The world whose screen shows the cards; they are built on a canvas that survives scene loads the
     /// first time one is shown. Without a world a shown ad closes at once.
     /// </summary>
+    /// <summary>The tables of the world the cards are shown in; the designed texts before one is attached.</summary>
+    internal ILocalizedTexts Texts => _world?.Platform.Texts ?? DesignedTexts.Instance;
+
     public void AttachScreen(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -58,7 +58,7 @@ internal sealed class DesktopBannerView : DesktopAd, IBannerView
     protected override void LoadSucceeded()
     {
         _loaded = true;
-        _strip = new BannerStrip(Network.NextCreative(), Position, Size);
+        _strip = new BannerStrip(Network.NextCreative().In(Network.Texts), Position, Size);
         Network.BannersChanged();
     }
 }

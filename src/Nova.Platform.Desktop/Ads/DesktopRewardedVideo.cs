@@ -62,8 +62,11 @@ internal sealed class DesktopRewardedVideo : DesktopAd, IRewardedVideo
             rewardAfter: options.RewardedVideoSeconds,
             onReward: () => Network.Post(() => Rewarded?.Invoke(reward)),
             onClosed: () => Raise(() => Closed),
-            rewardText: "Reward earned: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type));
+            rewardText: "Reward earned: " + RewardWords(reward),
+            rewardAmount: RewardWords(reward)));
     }
 
     protected override void LoadSucceeded() => _loaded = true;
+
+    private static string RewardWords(AdReward reward) => reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type;
 }
