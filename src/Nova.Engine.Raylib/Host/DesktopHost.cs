@@ -18,7 +18,7 @@ namespace Nova.Engine.Raylib.Host;
 /// The desktop window around one world: opens it, runs the frame loop, feeds mouse, keyboard and gamepad
 /// into the world's input before each frame, and draws. The host only decides what happens between
 /// frames; the order inside a frame is World.Step's, which calls <see cref="Present"/> at its drawing point.
-/// Host keys: F3 frame rate, F11 full screen, F12 screenshot into the data folder.
+/// Host keys: F11 full screen, F12 screenshot into the data folder (F3's frame rate is the game's own read-out).
 /// </summary>
 public sealed class DesktopHost : IFramePresenter, IDisposable
 {
@@ -305,11 +305,6 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
 
     private void HandleHostKeys()
     {
-        if (WasPressed(KeyboardKey.F3))
-        {
-            _showFps = !_showFps;
-        }
-
         if (WasPressed(KeyboardKey.F11))
         {
             ToggleFullScreen();
@@ -423,14 +418,15 @@ public sealed class DesktopHost : IFramePresenter, IDisposable
             input.SetKey(KeyMap.FromNative(_pressed[i]), true);
         }
 
+        var pad = Rl.IsGamepadAvailable(0);
         var toNative = KeyMap.ToNative;
         for (var i = 1; i < toNative.Length; i++)
         {
-            input.SetKey((Key)i, Rl.IsKeyDown(toNative[i]));
+            input.SetKey((Key)i, Rl.IsKeyDown(toNative[i]) || GamepadKeys.Held((Key)i, pad));
         }
 
         var stick = Vector2.Zero;
-        if (Rl.IsGamepadAvailable(0))
+        if (pad)
         {
             // The native y axis points down; the game's up.
             stick = new Vector2(
