@@ -1,3 +1,5 @@
+using Nova.Content.Scenes.Logo;
+using Nova.Content.Scenes.Menu;
 using Nova.Content.Scenes.Play;
 using Nova.Engine.Core;
 
@@ -24,6 +26,8 @@ public static class SceneCatalog
         Register(world, -1, SandboxScene.Name, _ => SandboxScene.Build(world, false));
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
         Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
+        Register(world, LogoScene.BuildIndex, LogoScene.Name, _ => LogoScene.Build(world));
+        Register(world, MenuScene.BuildIndex, MenuScene.Name, _ => MenuScene.Build(world));
         PlayScene.RegisterAll(world, Register);
     }
 
@@ -45,6 +49,11 @@ public static class SceneCatalog
             return;
         }
 
-        world.Scenes.Register(buildIndex, name, build);
+        // Every scene carries the frame-rate read-out; the first one of a launch stays, the others go.
+        world.Scenes.Register(buildIndex, name, scene =>
+        {
+            build(scene);
+            FrameRateOverlay.Build(world);
+        });
     }
 }

@@ -1,4 +1,6 @@
 using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Nova.Game.Level;
 
 namespace Nova.Game.FrontEnd;
 
@@ -14,6 +16,11 @@ public sealed class HangarPreview : Behaviour
     public MenuButtonHandler? handler;
     public List<GameObject> models = new();
 
+    /// <summary>The camera that shows the models; it is on only while <see cref="panel"/> is shown.</summary>
+    public Camera? view;
+
+    public string panel = MenuButtonHandler.SelectSpaceShip;
+
     private int shown = -1;
     private bool reportedHandler;
 
@@ -23,6 +30,11 @@ public sealed class HangarPreview : Behaviour
         {
             World.Log.ErrorOnce(ref reportedHandler, $"HangarPreview on \"{Name}\": handler is not set; no ship is shown.");
             return;
+        }
+
+        if (view.Exists())
+        {
+            view!.Enabled = CanvasScript.isActive(World, panel);
         }
 
         var index = handler!.CurrentStarshipIndex;
