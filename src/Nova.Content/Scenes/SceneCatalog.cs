@@ -1,3 +1,5 @@
+using Nova.Content.Scenes.Logo;
+using Nova.Content.Scenes.Menu;
 using Nova.Content.Scenes.Play;
 using Nova.Content.Services;
 using Nova.Engine.Core;
@@ -29,6 +31,8 @@ public static class SceneCatalog
         Register(world, -1, SandboxScene.Name, _ => SandboxScene.Build(world, false));
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
         Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
+        Register(world, LogoScene.BuildIndex, LogoScene.Name, _ => LogoScene.Build(world));
+        Register(world, MenuScene.BuildIndex, MenuScene.Name, _ => MenuScene.Build(world));
         PlayScene.RegisterAll(world, Register);
         LeaderboardObjects.Create(world);
     }
@@ -56,6 +60,7 @@ public static class SceneCatalog
             // First in every scene, so the table is there before the labels wake; the launch's first one stays.
             world.CreateObject(LocalizationManagerNew.ObjectName).AddComponent<LocalizationManagerNew>();
             build(scene);
+            FrameRateOverlay.Build(world);
         });
     }
 }

@@ -19,7 +19,7 @@ namespace Nova.Engine.Raylib.Host;
 /// keyboard and gamepad into the world's input before each frame, and draws. The loop decides when frames
 /// run and when the run ends; the order inside a frame is World.Step's, which calls <see cref="Present"/>
 /// at its drawing point.
-/// Host keys: F3 frame rate, F11 full screen, F12 screenshot into the data folder.
+/// Host keys: F11 full screen, F12 screenshot into the data folder (F3's frame rate is the game's own read-out).
 /// </summary>
 public sealed class DesktopHost : IFrameSource, IDisposable
 {
@@ -307,11 +307,6 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     private void HandleHostKeys()
     {
-        if (WasPressed(KeyboardKey.F3))
-        {
-            _showFps = !_showFps;
-        }
-
         if (WasPressed(KeyboardKey.F11))
         {
             ToggleFullScreen();
@@ -425,14 +420,14 @@ public sealed class DesktopHost : IFrameSource, IDisposable
             input.SetKey(KeyMap.FromNative(_pressed[i]), true);
         }
 
+        var pad = Rl.IsGamepadAvailable(0);
         var toNative = KeyMap.ToNative;
         for (var i = 1; i < toNative.Length; i++)
         {
-            input.SetKey((Key)i, Rl.IsKeyDown(toNative[i]));
+            input.SetKey((Key)i, Rl.IsKeyDown(toNative[i]) || GamepadKeys.Held((Key)i, pad));
         }
 
         var stick = Vector2.Zero;
-        var pad = Rl.IsGamepadAvailable(0);
         if (pad)
         {
             // The native y axis points down; the game's up.

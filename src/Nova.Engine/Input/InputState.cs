@@ -125,6 +125,9 @@ public sealed class InputState
         return new Touch(_mouse, _down[primary] ? Vector2.Zero : _mouseDelta, phase);
     }
 
+    /// <summary>The gamepad's left stick this frame, x right and y up, each in [-1, 1].</summary>
+    public Vector2 GamepadStick => _stick;
+
     /// <summary>"Horizontal" or "Vertical", smoothed: it moves towards the raw value at a fixed rate.</summary>
     public float GetAxis(string name)
     {

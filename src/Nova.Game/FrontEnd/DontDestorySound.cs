@@ -8,15 +8,5 @@ public sealed class DontDestorySound : Behaviour
     [ClassWide]
     public static DontDestorySound? Instance;
 
-    protected override void Awake()
-    {
-        if (Instance.Exists() && Instance != this)
-        {
-            World.DestroyImmediate(GameObject);
-            return;
-        }
-
-        World.DontDestroyOnLoad(GameObject);
-        Instance = this;
-    }
+    protected override void Awake() => SingleSurvivor.Claim(this, ref Instance);
 }

@@ -7,7 +7,7 @@ namespace Nova.Game.Level;
 /// <summary>
 /// The desktop's keys and gamepad buttons for the in-game panels, beside the <see cref="ButtonHandler"/>
 /// on the same object: Escape or Start pauses, resumes and leaves the settings (as cancel does); 1, 2 and
-/// 3, or the pad's West, North and East buttons, are the missile, repair and laser buttons while the ship
+/// 3, or the pad's West and North buttons and its right shoulder, are the missile, repair and laser buttons while the ship
 /// plays. Nothing is read while a full-screen ad covers the game.
 /// </summary>
 public sealed class PlayKeys : Behaviour
@@ -18,7 +18,7 @@ public sealed class PlayKeys : Behaviour
     public const GamepadButton MenuButton = GamepadButton.Start;
     public const GamepadButton MissileButton = GamepadButton.West;
     public const GamepadButton RepairButton = GamepadButton.North;
-    public const GamepadButton LaserButton = GamepadButton.East;
+    public const GamepadButton LaserButton = GamepadButton.RightShoulder;
 
     private ButtonHandler? handler;
 

@@ -82,7 +82,7 @@ public class PlayKeysTests
     [Theory]
     [InlineData(Key.Alpha1, GamepadButton.West, "missile")]
     [InlineData(Key.Alpha2, GamepadButton.North, "repair")]
-    [InlineData(Key.Alpha3, GamepadButton.East, "laser")]
+    [InlineData(Key.Alpha3, GamepadButton.RightShoulder, "laser")]
     public void The_weapon_keys_and_pad_buttons_use_the_stock_in_play_and_nothing_while_paused(Key key, GamepadButton button, string weapon)
     {
         var world = Playing();

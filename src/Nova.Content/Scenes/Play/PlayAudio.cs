@@ -21,8 +21,8 @@ internal static class PlayAudio
     /// <summary>Under the effects, so bolts and explosions stay on top of the loop.</summary>
     public const float MusicVolume = 0.55f;
 
-    /// <summary>Makes the groups if the mixer lacks them, then this scene's mixer object and music.</summary>
-    public static Parts Build(World world)
+    /// <summary>Makes the groups if the mixer lacks them, then this scene's mixer object and music (the play loop unless given).</summary>
+    public static Parts Build(World world, AudioClip? musicClip = null)
     {
         var (music, effects) = EnsureGroups(world.Audio.Mixer);
         world.Audio.DefaultOutput = effects;
@@ -34,7 +34,7 @@ internal static class PlayAudio
         mixer.AddComponent<StoredLevels>().Mix = mix;
 
         var source = world.CreateObject(MusicObjectName).AddComponent<AudioSource>();
-        source.Clip = SoundBank.Shared.PlayMusic;
+        source.Clip = musicClip ?? SoundBank.Shared.PlayMusic;
         source.Loop = true;
         source.Volume = MusicVolume;
         source.OutputGroup = music;

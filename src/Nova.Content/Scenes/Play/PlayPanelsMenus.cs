@@ -72,7 +72,7 @@ internal static class PlayPanelsMenus
 
     // One row: the name at the left and a pill at the right that reads ON in the hue or OFF in grey. The row
     // itself takes the click; the toggle component shows one picture and label of each pair and applies it.
-    private static ToggleBtn Switch(GameObject box, string caption, string captionKey, string tag, UiRect rect, PlanetTheme theme, MixLevel mix)
+    internal static ToggleBtn Switch(GameObject box, string caption, string captionKey, string tag, UiRect rect, PlanetTheme theme, MixLevel mix)
     {
         var row = UiLayout.AddImage(box, caption + "Toggle", rect, Palette.Well, UiLayout.Rounded);
         var go = row.GameObject;

@@ -91,6 +91,22 @@ internal static class PlayShips
         return BuildShip(world, art, effects, bolts, new Icons(), index, start);
     }
 
+    /// <summary>Fills in what the hangar shows of ship <paramref name="index"/>; every ship but the free one starts locked.</summary>
+    public static void Describe(SpaceshipInfo info, int index)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var layout = ShipModels.All[index];
+        var stats = Ships[index];
+        info.model = layout.Name;
+        info.noOfCannons = layout.Cannons.Length;
+        info.Speed = stats.SpeedBar;
+        info.magnetPower = stats.MagnetPower;
+        info.shieldPower = stats.ShieldPower;
+        info.health = stats.HealthBar;
+        info.price = stats.Price;
+        info.Islock = stats.Price > 0;
+    }
+
     /// <summary>The rectangle the keyboard keeps a ship of this half-span in: the visible field less the ship.</summary>
     public static Boundary KeyBoundary(float halfSpan)
     {
@@ -127,15 +143,7 @@ internal static class PlayShips
             cannons.Add(PlayArt.Point(ship, "Cannon" + i, layout.Cannons[i]));
         }
 
-        var info = ship.AddComponent<SpaceshipInfo>();
-        info.model = layout.Name;
-        info.noOfCannons = layout.Cannons.Length;
-        info.Speed = stats.SpeedBar;
-        info.magnetPower = stats.MagnetPower;
-        info.shieldPower = stats.ShieldPower;
-        info.health = stats.HealthBar;
-        info.price = stats.Price;
-        info.Islock = stats.Price > 0;
+        Describe(ship.AddComponent<SpaceshipInfo>(), index);
 
         var controller = ship.AddComponent<PlayerController>();
         controller.Enabled = false;

@@ -6,7 +6,7 @@ namespace Nova.Game.Tests.Content.Scenes;
 public class SceneCatalogTests
 {
     [Fact]
-    public void Registers_the_sandboxes_by_name_outside_the_build_order_and_the_play_scenes_at_2_to_7()
+    public void Registers_the_sandboxes_by_name_outside_the_build_order_the_logo_and_menu_at_0_and_1_and_the_play_scenes_at_2_to_7()
     {
         var world = new World();
         SceneCatalog.RegisterAll(world);
@@ -15,9 +15,9 @@ public class SceneCatalogTests
         Assert.True(world.Scenes.HasScene("SandboxStress"));
         Assert.Equal(8, world.Scenes.SceneCountInBuildSettings);
         Assert.Equal(new[] { "Planet1", "Planet2", "Planet3", "Planet4", "Planet5", "Endless" }, Enumerable.Range(2, 6).Select(world.Scenes.NameOf));
-        Assert.False(world.Scenes.HasScene(0));
-        Assert.False(world.Scenes.HasScene(1));
-        Assert.Equal("Sandbox", SceneCatalog.StartScene(world));
+        Assert.Equal("Logo", world.Scenes.NameOf(0));
+        Assert.Equal("MenuScreen", world.Scenes.NameOf(1));
+        Assert.Equal("Logo", SceneCatalog.StartScene(world));
         Assert.True(world.Scenes.LoadSceneNow("Sandbox"));
         Assert.Equal("Sandbox", world.Scenes.ActiveScene.Name);
         Assert.Equal(-1, world.Scenes.ActiveScene.BuildIndex);
@@ -43,7 +43,6 @@ public class SceneCatalogTests
     public void The_start_scene_is_the_first_in_the_build_order_else_the_sandbox(int? menuIndex, string expected)
     {
         var world = new World();
-        SceneCatalog.RegisterAll(world);
         if (menuIndex is { } index)
         {
             world.Scenes.Register(index, "Menu", _ => { });

@@ -1,0 +1,28 @@
+using Nova.Content.Art;
+using Nova.Engine.Core;
+using Nova.Engine.Rendering;
+using Nova.Engine.UI;
+using Nova.Game.FrontEnd;
+
+namespace Nova.Content.Scenes;
+
+/// <summary>
+/// The frame-rate read-out, hidden until F3: a canvas above everything with one small text at the top left.
+/// It survives scene loads, and the copy each later scene brings removes itself.
+/// </summary>
+public static class FrameRateOverlay
+{
+    public const string Name = "FPSDisplay";
+
+    public static GameObject Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvas = UiLayout.CreateCanvas(world, Name, sortOrder: 50);
+        var go = canvas.GameObject;
+        var text = UiLayout.AddLabel(go, "Text", new UiRect(12f, 8f, 360f, 40f), string.Empty, UiLayout.SmallSize, Palette.BoltYellow);
+        text.Enabled = false;
+        go.AddComponent<FPSDisplay>().text1 = text;
+        go.AddComponent<DontDestoryOnLoad>();
+        return go;
+    }
+}
