@@ -106,10 +106,12 @@ internal static class MenuPanels
         BoxTitle(box, "help.title");
         var x = 40f;
         var width = ColumnWidth - 40f;
-        string[] lines = ["help.touch", "help.slow", "help.keys", "help.pad"];
+        string[] lines = ["help.touch", "help.slow", "help.keys", "help.weapons", "help.pad"];
         for (var i = 0; i < lines.Length; i++)
         {
-            MenuText.Label(box, "Line" + i, lines[i], new UiRect(x, 150f + (i * 70f), width, 64f), UiLayout.SmallSize, Palette.TextBright, TextAnchor.MiddleLeft);
+            // The longer languages break a line in two rather than shrink it out of reading size.
+            MenuText.Label(box, "Line" + i, lines[i], new UiRect(x, 150f + (i * 58f), width, 56f), UiLayout.SmallSize, Palette.TextBright, TextAnchor.MiddleLeft)
+                .FitInside(wrap: true);
         }
 
         MenuText.Label(box, "Pickups", "help.pickups", new UiRect(x, 450f, width, 56f), UiLayout.NumberSize, Accent, TextAnchor.MiddleLeft).Bold = true;

@@ -73,6 +73,7 @@ public static class MenuTexts
             ["help.slow"] = "Let go: slow motion, weapon buttons",
             ["help.keys"] = "Keyboard: arrows or WASD",
             ["help.pad"] = "Gamepad: left stick",
+            ["help.weapons"] = "Keys 1, 2, 3: missile, repair, laser; Esc: pause",
             ["help.pickups"] = "Pickups",
             ["help.shield"] = "Shield",
             ["help.repair"] = "Repair",
