@@ -41,16 +41,17 @@ internal static class BalanceReport
             var cap = options.CapMinutes.ToString("0.#", CultureInfo.InvariantCulture);
             text.AppendLine(CultureInfo.InvariantCulture, $"Endless patrol, {seeds} seeds each, flights stopped at {cap} minutes:");
             text.AppendLine();
-            text.AppendLine("| Ship | Survival (median) | Shortest – longest | Still flying at the cap | Bosses down (median) |");
-            text.AppendLine("|---:|---:|---:|---:|---:|");
+            text.AppendLine("| Ship | Survival (median) | Shortest – longest | Still flying at the cap | Stalled | Bosses down (median) |");
+            text.AppendLine("|---:|---:|---:|---:|---:|---:|");
             foreach (var ship in options.Ships)
             {
                 var runs = Runs(results, Endless, ship);
                 var times = runs.Select(r => r.Seconds).ToList();
-                var flying = runs.Count(r => r.Outcome == PilotOutcome.Flying);
+                var flying = runs.Count(r => r.Outcome == PilotOutcome.Flying && !r.Stalled);
+                var stalled = runs.Count(r => r.Stalled);
                 var bosses = Median(runs.Select(r => (double)r.BossesDown).ToList());
                 text.AppendLine(CultureInfo.InvariantCulture,
-                    $"| {ship} | {Time(Median(times))} | {Time(times.DefaultIfEmpty().Min())} – {Time(times.DefaultIfEmpty().Max())} | {flying}/{runs.Count} | {bosses?.ToString("0.#", CultureInfo.InvariantCulture) ?? "-"} |");
+                    $"| {ship} | {Time(Median(times))} | {Time(times.DefaultIfEmpty().Min())} – {Time(times.DefaultIfEmpty().Max())} | {flying}/{runs.Count} | {stalled}/{runs.Count} | {bosses?.ToString("0.#", CultureInfo.InvariantCulture) ?? "-"} |");
             }
         }
 
