@@ -20,8 +20,8 @@ internal sealed class BossTemplates
     /// </summary>
     public static readonly (BossDesign Design, float Health, int Score)[] PlanetBosses =
     [
-        (BossDesign.Bastion, 700f, 500), (BossDesign.Scarab, 850f, 600), (BossDesign.Monolith, 1000f, 700),
-        (BossDesign.Hydra, 1200f, 800), (BossDesign.Crown, 1400f, 1000),
+        (BossDesign.Bastion, 700f, 500), (BossDesign.Scarab, 800f, 600), (BossDesign.Monolith, 850f, 700),
+        (BossDesign.Hydra, 900f, 800), (BossDesign.Crown, 950f, 1000),
     ];
 
     /// <summary>The endless patrol's four: its thresholds step by 400, so a boss is worth a good part of the next one.</summary>

@@ -14,21 +14,16 @@ namespace Nova.Content.Scenes.Play;
 /// planet's whole roster.
 /// </para>
 /// <para>
-/// Pacing, planet 1: the boss comes at 1800 points (200, 600, then 1800). Wave 1 offers some 600 points a
-/// minute (a dart of 15 every 3.5 s, six drones of 10 whenever the last group is gone), wave 2 some 800
-/// (crabs of 20, a box of 45 with each group), wave 3 some 1350 (three singles every 5.5 s, the saucer of 45
-/// among them, and every half minute the stable formation, which holds back the singles until it is shot
-/// down), while the wave bonus (+7, then +17 health) slows the clearing just as upgrades start to drop at
-/// 50 s. With scores two thirds of these, a headless pilot that aims perfectly and dodges crudely reached
-/// waves 2, 3 and the boss at about 40, 80 and 150 s and took 25 to 30 s over the boss's 700 health; at these
-/// scores a sweep from side to side that never aims reaches wave 2 within the first minute. A player who must
-/// also dodge, and misses, gets to the boss in three to five minutes.
+/// Pacing: planet 1's boss comes at 1800 points (200, 600, then 1800), the later planets' at higher
+/// thresholds. The tiers' score factors are set so that the automated pilot (bench/Nova.Balance) meets
+/// every boss after three to four minutes, the starter ship on planet 1 closer to four.
 /// </para>
 /// <para>
-/// Later planets: higher thresholds, matched by higher scores, so the boss comes after a similar time; but
-/// more health, faster fire and more lasers and rockets: the same pilot took some 120 damage a minute on
-/// planet 1 and over 400 on planet 5 and in the endless patrol, which gets no wave bonus at all and so
-/// carries the toughest enemies.
+/// Difficulty climbs by planet through the tiers' enemy health, reload and bolt power: flown by the same
+/// pilot, the starter ship clears planet 1 every time, planet 2 in about two runs of three, planet 3 in
+/// about half, planets 4 and 5 seldom; the best ship still clears planet 5 more often than not. The
+/// endless patrol gets no wave bonus, so its tier starts tough, but it is lighter than planet 5's: the best
+/// ship lasts many bosses there. The README's balance table has the measured figures.
 /// </para>
 /// </summary>
 internal static class LevelDesign

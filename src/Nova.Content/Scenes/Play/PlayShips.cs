@@ -54,7 +54,7 @@ internal static class PlayShips
         new(Price: 500, Health: 120f, HealthBar: 0.52f, DragSpeed: 11f, SpeedBar: 0.62f, KeySpeed: 8.5f, MagnetPower: 0.13f, ShieldPower: 6f, FireRate: 0.25f),
         new(Price: 1200, Health: 140f, HealthBar: 0.66f, DragSpeed: 12f, SpeedBar: 0.74f, KeySpeed: 9f, MagnetPower: 0.16f, ShieldPower: 7f, FireRate: 0.25f),
         new(Price: 2000, Health: 165f, HealthBar: 0.82f, DragSpeed: 13f, SpeedBar: 0.87f, KeySpeed: 9.5f, MagnetPower: 0.2f, ShieldPower: 8f, FireRate: 0.24f),
-        new(Price: 3000, Health: 200f, HealthBar: 1f, DragSpeed: 14f, SpeedBar: 1f, KeySpeed: 10f, MagnetPower: 0.25f, ShieldPower: 9f, FireRate: 0.23f),
+        new(Price: 3000, Health: 240f, HealthBar: 1f, DragSpeed: 14f, SpeedBar: 1f, KeySpeed: 10f, MagnetPower: 0.25f, ShieldPower: 9f, FireRate: 0.2f),
     ];
 
     /// <summary>Builds every ship, switched off, at <paramref name="start"/> facing up the screen, with the bolts they share.</summary>

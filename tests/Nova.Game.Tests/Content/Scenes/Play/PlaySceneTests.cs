@@ -99,7 +99,7 @@ public class PlaySceneTests
     }
 
     [Fact]
-    public void A_minute_of_sweeping_fire_on_planet_one_scores_collects_coins_and_moves_the_waves_on()
+    public void A_minute_and_a_half_of_sweeping_fire_on_planet_one_scores_collects_coins_and_moves_the_waves_on()
     {
         var world = Load(2);
         Tap(world, "Canvas/PlayPanel/Skip");
@@ -107,7 +107,7 @@ public class PlaySceneTests
 
         // Sweep low across the field and back, as a player keeping under the enemies would.
         world.Input.PointerDown(CanvasPoint(world, new Vector2(360f, 1050f)));
-        for (var i = 0; i < 60 * 60; i++)
+        for (var i = 0; i < 90 * 60; i++)
         {
             var x = 360f + (250f * MathF.Sin(i / 90f));
             world.Input.PointerMove(CanvasPoint(world, new Vector2(x, 1050f)));
