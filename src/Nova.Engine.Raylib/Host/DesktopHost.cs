@@ -71,10 +71,9 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _screenshotFolder = Path.GetFullPath(options.ScreenshotFolder);
         _showFps = options.ShowFps;
 
-        // The native library's X11 build crashes the process, rather than failing, when there is no display.
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (X11Display.Problem() is { } noDisplay)
         {
-            throw new InvalidOperationException("there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
+            throw new InvalidOperationException(noDisplay);
         }
 
         try
