@@ -42,6 +42,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private readonly RaylibAudioDevice? _soundDevice;
     private readonly List<string> _pendingShots = new();
     private readonly int[] _pressed = new int[MaxPressesPerFrame];
+    private VSyncWatch _vsync = new(false, 0);
     private int _pressedCount;
 
     private PixelRect _viewport;
@@ -116,6 +117,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
             // Raylib never waits on its own: the game loop holds the frame rate.
             Rl.SetTargetFPS(0);
+            _vsync = new VSyncWatch(options.VSync, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
 
             soundDevice = RaylibAudioDevice.Open(world.Log);
             world.Audio.UseDevice(soundDevice is null ? new SilentAudioDevice() : soundDevice);
@@ -158,7 +160,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     public float MeasuredSeconds => Rl.GetFrameTime();
 
-    public bool PacedByDisplay => _options.VSync;
+    /// <summary>While v-sync was asked for and is seen to hold; else the loop caps the rate itself.</summary>
+    public bool PacedByDisplay => _vsync.Holds;
 
     public bool CloseRequested => Rl.WindowShouldClose();
 
@@ -166,6 +169,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     public void BeginFrame(bool driverHoldsInput)
     {
+        _vsync.Observe(Rl.GetFrameTime());
         ReadPresses();
         HandleHostKeys();
         UpdateViewport();
