@@ -72,7 +72,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _screenshotFolder = Path.GetFullPath(options.ScreenshotFolder);
         _showFps = options.ShowFps;
 
-        if (X11Display.Problem() is { } noDisplay)
+        if (X11Display.Unset() is { } noDisplay)
         {
             throw new InvalidOperationException(noDisplay);
         }
@@ -91,6 +91,11 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         SceneRenderer? renderer = null;
         try
         {
+            if (X11Display.Problem() is { } unreachable)
+            {
+                throw new InvalidOperationException(unreachable);
+            }
+
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (options.VSync)

@@ -10,19 +10,26 @@ internal static class X11Display
 {
     private static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(5);
 
+    /// <summary>The reason, as one line, when no display is named at all; else null.</summary>
+    public static string? Unset() =>
+        !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless"
+            : null;
+
     /// <summary>Null when a window can be opened on the display, else the reason, as one line.</summary>
     public static string? Problem()
     {
+        if (Unset() is { } unset)
+        {
+            return unset;
+        }
+
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return null;
         }
 
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name))
-        {
-            return "there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless";
-        }
+        var name = Environment.GetEnvironmentVariable("DISPLAY")!;
 
         // A display on a far host that does not answer would hold the start for minutes.
         var probe = Task.Run(Reaches);
