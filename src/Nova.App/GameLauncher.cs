@@ -22,6 +22,21 @@ internal static class GameLauncher
     {
         var seed = options.Seed ?? Random.Shared.Next();
         var dataFolder = options.DataFolder;
+
+        // Before the world reads the settings: a refused start must leave every file as it was.
+        if (!CanOpenLog(DataPaths.LogFile(dataFolder), out var logProblem))
+        {
+            error.WriteLine($"error: the data folder {dataFolder} cannot be used ({logProblem}); choose another with --data-dir");
+            return NovaApp.ExitBadUsage;
+        }
+
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var lockProblem);
+        if (folderLock is null)
+        {
+            error.WriteLine("error: " + lockProblem);
+            return NovaApp.ExitFailed;
+        }
+
         using var world = new World(new WorldOptions
         {
             Seed = seed,
@@ -103,6 +118,25 @@ internal static class GameLauncher
         }
 
         return NovaApp.ExitOk;
+    }
+
+    private static bool CanOpenLog(string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>The registered name of a scene given as a build index or a name, or null.</summary>

@@ -172,7 +172,8 @@ internal static class AppCommandLine
         var dataFolder = string.IsNullOrWhiteSpace(dataText)
             ? DataPaths.Resolve(null)
             : Path.GetFullPath(dataText, startDirectory);
-        if (FileInPath(dataFolder) is { } file)
+        // The logs folder too: found only after the settings were read, it would refuse a start that had already moved files.
+        if ((FileInPath(dataFolder) ?? FileInPath(Path.GetDirectoryName(DataPaths.LogFile(dataFolder)))) is { } file)
         {
             error = string.IsNullOrWhiteSpace(dataText)
                 ? $"the data folder {dataFolder} cannot be used: '{file}' is a file; choose another with --data-dir"
@@ -266,20 +267,8 @@ internal static class AppCommandLine
     private static bool TryReadScript(string path, string startDirectory, out List<ScriptStep>? steps, out string problem)
     {
         steps = null;
-        if (!File.Exists(path))
+        if (OutsideFile.TryReadAll(path, ScriptParser.MaxFileBytes, out var json, out problem) != OutsideFileStatus.Read)
         {
-            problem = "is not there";
-            return false;
-        }
-
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
             return false;
         }
 

@@ -10,6 +10,11 @@ namespace Nova.App.Script;
 /// </summary>
 internal static class ScriptParser
 {
+    /// <summary>
+    /// The largest script read: about a million steps, some hours of a recorded game at one step a frame.
+    /// </summary>
+    public const long MaxFileBytes = 32 * Nova.Engine.Storage.OutsideFile.Megabyte;
+
     private const string Known = "wait, click, pointerDown, pointerMove, pointerUp, key, keyDown, keyUp, screenshot, report";
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
@@ -22,13 +27,22 @@ internal static class ScriptParser
     /// The steps of a script, or false and what is wrong (with the step number). Screenshot paths are made
     /// absolute against <paramref name="baseDirectory"/>, the folder the program was started in.
     /// </summary>
-    public static bool TryParse(string json, string baseDirectory, out List<ScriptStep> steps, out string error)
+    public static bool TryParse(string json, string baseDirectory, out List<ScriptStep> steps, out string error) =>
+        TryParse(System.Text.Encoding.UTF8.GetBytes(json), baseDirectory, out steps, out error);
+
+    /// <summary>The same from the file's UTF-8 bytes, read as they are (no copy as UTF-16 text).</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, string baseDirectory, out List<ScriptStep> steps, out string error)
     {
         steps = new List<ScriptStep>();
+        if (utf8.Span.StartsWith(System.Text.Encoding.UTF8.Preamble))
+        {
+            utf8 = utf8[System.Text.Encoding.UTF8.Preamble.Length..];
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, DocumentOptions);
+            document = JsonDocument.Parse(utf8, DocumentOptions);
         }
         catch (JsonException e)
         {
@@ -36,27 +50,45 @@ internal static class ScriptParser
             return false;
         }
 
-        using (document)
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Array)
+            return TryParseSteps(document, baseDirectory, steps, out error);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // A text JSON lets through but .NET cannot hold, such as half of a surrogate pair ("\ud800").
+            var at = steps.Count + 1;
+            steps.Clear();
+            error = $"step {at}: cannot be read: {FirstSentence(e.Message)}";
+            return false;
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
+
+    private static bool TryParseSteps(JsonDocument document, string baseDirectory, List<ScriptStep> steps, out string error)
+    {
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Array)
+        {
+            error = $"must be a JSON array of steps, such as [{{\"wait\": 1}}, {{\"click\": \"Canvas/Play\"}}]; it is {Describe(root)}";
+            return false;
+        }
+
+        steps.Capacity = root.GetArrayLength();
+        var number = 0;
+        foreach (var element in root.EnumerateArray())
+        {
+            number++;
+            if (!TryParseStep(element, number, baseDirectory, out var step, out var problem))
             {
-                error = $"must be a JSON array of steps, such as [{{\"wait\": 1}}, {{\"click\": \"Canvas/Play\"}}]; it is {Describe(root)}";
+                error = $"step {number}: {problem}";
                 return false;
             }
 
-            var number = 0;
-            foreach (var element in root.EnumerateArray())
-            {
-                number++;
-                if (!TryParseStep(element, number, baseDirectory, out var step, out var problem))
-                {
-                    error = $"step {number}: {problem}";
-                    return false;
-                }
-
-                steps.Add(step);
-            }
+            steps.Add(step);
         }
 
         error = "";
@@ -88,17 +120,27 @@ internal static class ScriptParser
             return false;
         }
 
-        var members = element.EnumerateObject().ToList();
-        if (members.Count != 1)
+        // Counted without a list: a long recorded script has a million of these.
+        var count = 0;
+        JsonProperty member = default;
+        foreach (var property in element.EnumerateObject())
         {
-            problem = members.Count == 0
+            if (count++ == 0)
+            {
+                member = property;
+            }
+        }
+
+        if (count != 1)
+        {
+            problem = count == 0
                 ? "the step is empty; it needs one member (" + Known + ")"
-                : $"a step has exactly one member; this one has {members.Count} ({string.Join(", ", members.Select(m => m.Name))})";
+                : $"a step has exactly one member; this one has {count} ({Clip(string.Join(", ", element.EnumerateObject().Select(m => m.Name)))})";
             return false;
         }
 
-        var name = members[0].Name;
-        var value = members[0].Value;
+        var name = member.Name;
+        var value = member.Value;
         problem = "";
         switch (name)
         {
@@ -142,7 +184,7 @@ internal static class ScriptParser
 
                 if (!step.Text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 {
-                    problem = $"\"screenshot\" saves PNG files; '{step.Text}' does not end in .png";
+                    problem = $"\"screenshot\" saves PNG files; '{Clip(step.Text)}' does not end in .png";
                     return false;
                 }
 
@@ -152,13 +194,13 @@ internal static class ScriptParser
                 }
                 catch (ArgumentException e)
                 {
-                    problem = $"\"screenshot\" cannot save to '{step.Text.Replace('\0', '?')}': {e.Message}";
+                    problem = $"\"screenshot\" cannot save to '{Clip(step.Text)}': {e.Message}";
                     return false;
                 }
 
                 return true;
             default:
-                problem = $"unknown step \"{name}\"; the steps are {Known}";
+                problem = $"unknown step \"{Clip(name)}\"; the steps are {Known}";
                 return false;
         }
     }
@@ -221,6 +263,8 @@ internal static class ScriptParser
             _ => raw,
         };
     }
+
+    private static string Clip(string text) => Nova.Engine.Core.Log.Clip(text, 60);
 
     private static string FirstSentence(string message)
     {

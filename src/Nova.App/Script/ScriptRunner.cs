@@ -124,7 +124,7 @@ internal sealed class ScriptRunner : IFrameDriver
             case ScriptAction.KeyUp:
                 if (!KeyNames.TryParse(step.Text, out var key))
                 {
-                    Skip(step, $"unknown key '{step.Text}'");
+                    Skip(step, $"unknown key '{Log.Clip(step.Text)}'");
                     return false;
                 }
 
@@ -159,7 +159,7 @@ internal sealed class ScriptRunner : IFrameDriver
         var target = _world.Find(step.Text);
         if (target is null)
         {
-            Skip(step, $"no active object at '{step.Text}'");
+            Skip(step, $"no active object at '{Log.Clip(step.Text)}'");
             return;
         }
 
@@ -167,11 +167,11 @@ internal sealed class ScriptRunner : IFrameDriver
         var text = target.GetComponentInChildren<Text>();
         if (text is null)
         {
-            Skip(step, $"'{step.Text}' shows no text");
+            Skip(step, $"'{Log.Clip(step.Text)}' shows no text");
             return;
         }
 
-        _world.Log.Info($"Script report {step.Text}: \"{text.Value}\"");
+        _world.Log.Info($"Script report {Log.Clip(step.Text)}: \"{text.Value}\"");
     }
 
     // The centre of a UI object's rect in screen pixels, through its canvas's scale.
@@ -181,14 +181,14 @@ internal sealed class ScriptRunner : IFrameDriver
         var target = _world.Find(step.Text);
         if (target is null)
         {
-            Skip(step, $"no active object at '{step.Text}'");
+            Skip(step, $"no active object at '{Log.Clip(step.Text)}'");
             return false;
         }
 
         var canvas = Canvas.RootOf(target);
         if (canvas is null)
         {
-            Skip(step, $"'{step.Text}' is not on a canvas");
+            Skip(step, $"'{Log.Clip(step.Text)}' is not on a canvas");
             return false;
         }
 

@@ -42,6 +42,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private readonly RaylibAudioDevice? _soundDevice;
     private readonly List<string> _pendingShots = new();
     private readonly int[] _pressed = new int[MaxPressesPerFrame];
+    private VSyncWatch _vsync = new(false, 0);
     private int _pressedCount;
 
     private PixelRect _viewport;
@@ -71,10 +72,9 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _screenshotFolder = Path.GetFullPath(options.ScreenshotFolder);
         _showFps = options.ShowFps;
 
-        // The native library's X11 build crashes the process, rather than failing, when there is no display.
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (X11Display.Unset() is { } noDisplay)
         {
-            throw new InvalidOperationException("there is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
+            throw new InvalidOperationException(noDisplay);
         }
 
         try
@@ -91,6 +91,11 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         SceneRenderer? renderer = null;
         try
         {
+            if (X11Display.Problem() is { } unreachable)
+            {
+                throw new InvalidOperationException(unreachable);
+            }
+
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (options.VSync)
@@ -117,6 +122,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
             // Raylib never waits on its own: the game loop holds the frame rate.
             Rl.SetTargetFPS(0);
+            _vsync = new VSyncWatch(options.VSync, Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor()));
 
             soundDevice = RaylibAudioDevice.Open(world.Log);
             world.Audio.UseDevice(soundDevice is null ? new SilentAudioDevice() : soundDevice);
@@ -159,7 +165,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     public float MeasuredSeconds => Rl.GetFrameTime();
 
-    public bool PacedByDisplay => _options.VSync;
+    /// <summary>While v-sync was asked for and is seen to hold; else the loop caps the rate itself.</summary>
+    public bool PacedByDisplay => _vsync.Holds;
 
     public bool CloseRequested => Rl.WindowShouldClose();
 
@@ -167,6 +174,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     public void BeginFrame(bool driverHoldsInput)
     {
+        _vsync.Observe(Rl.GetFrameTime());
         ReadPresses();
         HandleHostKeys();
         UpdateViewport();

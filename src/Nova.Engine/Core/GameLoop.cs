@@ -31,7 +31,7 @@ public sealed class GameLoop
         ArgumentNullException.ThrowIfNull(source);
         var maxFrames = Policy.MaxFrames;
         var fixedSeconds = Policy.FrameSeconds;
-        var budget = Policy.Uncapped || source.PacedByDisplay ? 0d : 1d / Policy.TargetRate;
+        var budget = Policy.Uncapped ? 0d : 1d / Policy.TargetRate;
         var presenter = _presenter;
         presenter.Start(source, source.CanScreenshot ? finalScreenshot : null);
 
@@ -51,7 +51,8 @@ public sealed class GameLoop
                 presenter.LastFrame = (maxFrames > 0 && frames + 1 >= maxFrames) || driver is { IsFinished: true };
                 world.Step(seconds);
                 frames++;
-                if (budget > 0d)
+                // Asked each frame: a host can find out on the way that the display does not pace it after all.
+                if (budget > 0d && !source.PacedByDisplay)
                 {
                     var left = budget - (source.Now - start);
                     if (left > 0d)

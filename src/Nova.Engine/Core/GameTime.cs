@@ -109,6 +109,12 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// Set while something over the whole game holds it (a full-screen ad): frames carry no game time, as at
+    /// a time scale of 0, and the game's own <see cref="TimeScale"/> is kept for when the hold ends.
+    /// </summary>
+    public bool Held { get; set; }
+
     internal void BeginFrame(float realDeltaTime)
     {
         if (realDeltaTime < 0f || float.IsNaN(realDeltaTime))
@@ -119,7 +125,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = realDeltaTime;
         _realTime += realDeltaTime;
-        _deltaTime = MathF.Min(realDeltaTime, MaximumDeltaTime) * _timeScale;
+        _deltaTime = Held ? 0f : MathF.Min(realDeltaTime, MaximumDeltaTime) * _timeScale;
         _time += _deltaTime;
         _accumulator += _deltaTime;
         _stepsThisFrame = 0;

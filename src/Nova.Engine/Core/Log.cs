@@ -29,6 +29,9 @@ public sealed class Log : IDisposable
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
+    /// <summary>How much of a text from outside the game (a link, a key, a path) one line quotes at most.</summary>
+    public const int QuoteLimit = 200;
+
     public Log(bool echoToConsole = false)
     {
         EchoToConsole = echoToConsole;
@@ -114,6 +117,48 @@ public sealed class Log : IDisposable
     }
 
     public void Clear() => _lines.Clear();
+
+    /// <summary>
+    /// A text from outside the game as a line may quote it: at most <paramref name="max"/> characters, then
+    /// how many were left out; control characters shown as '?', so one text is always one line.
+    /// </summary>
+    public static string Clip(string? text, int max = QuoteLimit)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var keep = Math.Min(text.Length, Math.Max(1, max));
+        if (keep < text.Length && char.IsHighSurrogate(text[keep - 1]))
+        {
+            keep--;
+        }
+
+        var clean = true;
+        for (var i = 0; i < keep && clean; i++)
+        {
+            clean = !char.IsControl(text[i]);
+        }
+
+        if (clean && keep == text.Length)
+        {
+            return text;
+        }
+
+        var shown = new System.Text.StringBuilder(keep + 32);
+        for (var i = 0; i < keep; i++)
+        {
+            shown.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        }
+
+        if (keep < text.Length)
+        {
+            shown.Append("... (").Append((text.Length - keep).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(" more characters)");
+        }
+
+        return shown.ToString();
+    }
 
     private void Write(LogLine line)
     {

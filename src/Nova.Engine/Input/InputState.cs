@@ -78,12 +78,27 @@ public sealed class InputState
     /// <summary>Any key, mouse or gamepad button pressed this frame.</summary>
     public bool AnyKeyDown => _anyDown;
 
+    /// <summary>
+    /// Set while an overlay over the whole game (a full-screen ad) has the pointer for itself: the game reads
+    /// no mouse button and no touch, while the canvases still get the pointer for the overlay's own buttons.
+    /// </summary>
+    public bool PointerTaken { get; set; }
+
     /// <summary>Button 0 is the primary pointer (the touch), 1 the right and 2 the middle button.</summary>
-    public bool GetMouseButton(int button) => IsButton(button) && _held[KeyCount + button];
+    public bool GetMouseButton(int button) => !PointerTaken && ButtonHeld(button);
 
-    public bool GetMouseButtonDown(int button) => IsButton(button) && _down[KeyCount + button];
+    public bool GetMouseButtonDown(int button) => !PointerTaken && ButtonDown(button);
 
-    public bool GetMouseButtonUp(int button) => IsButton(button) && _up[KeyCount + button];
+    public bool GetMouseButtonUp(int button) => !PointerTaken && ButtonUp(button);
+
+    // What the canvases read: the pointer whoever has it.
+    internal bool ButtonHeld(int button) => IsButton(button) && _held[KeyCount + button];
+
+    internal bool ButtonDown(int button) => IsButton(button) && _down[KeyCount + button];
+
+    internal bool ButtonUp(int button) => IsButton(button) && _up[KeyCount + button];
+
+    internal bool PrimaryCanceled => _up[KeyCount] && !_down[KeyCount] && _touchCanceled;
 
     public bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && _held[PadSlot(button)];
 
@@ -97,7 +112,7 @@ public sealed class InputState
     /// <summary>
     /// 1 while the primary pointer is held, and in the frame it lets go (so the Ended phase can be seen); else 0.
     /// </summary>
-    public int TouchCount => _held[KeyCount] || _up[KeyCount] ? 1 : 0;
+    public int TouchCount => !PointerTaken && (_held[KeyCount] || _up[KeyCount]) ? 1 : 0;
 
     /// <summary>The touch at an index below <see cref="TouchCount"/>.</summary>
     public Touch GetTouch(int index)

@@ -25,10 +25,15 @@ namespace Nova.Engine.Storage;
 /// </code>
 /// An "int" is a JSON integer in the 32-bit range (never written or read with a fraction or exponent).
 /// A "float" is written in the shortest form that reads back to the same 32-bit value; the non-finite
-/// values are written as the strings "NaN", "Infinity" and "-Infinity". Anything else (another version,
-/// another shape, an unknown tag, a duplicate key, an out-of-range number) makes the whole file broken:
-/// it is moved aside to <c>&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;[-N]</c> and the store starts empty.
-/// A file that cannot be read at all is left alone: the store starts empty and never saves over it.
+/// values are written as the strings "NaN", "Infinity" and "-Infinity". A value that does not read (an
+/// unknown tag, a wrong type, an out-of-range number, a key given twice) is dropped alone: every other key
+/// is kept, the original is copied to <c>&lt;name&gt;.broken-&lt;yyyyMMdd-HHmmss&gt;[-N]</c>, the log names the
+/// dropped keys and the file is written again at once. A file of another shape (not JSON, another version,
+/// no "values" object) or over <see cref="MaxFileBytes"/> is broken as a whole: it is moved aside under
+/// that name and the store starts empty. A file that cannot be read at all (not a regular file, locked,
+/// not ours) is left alone: the store starts empty and never saves over it. A settings file that is a
+/// link is written through: its target changes, the link stays. A save keeps the file's permissions and
+/// flushes its folder after the rename.
 /// Keys and string values must be whole UTF-16 text (no lone surrogate halves); others are refused and logged.
 /// The store is meant to be used from the main loop only; it is not thread-safe.
 /// </remarks>
@@ -38,6 +43,9 @@ public sealed class SettingsStore
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+
+    /// <summary>The largest settings file read; a bigger one is moved aside as broken.</summary>
+    public const long MaxFileBytes = 4 * OutsideFile.Megabyte;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -146,22 +154,36 @@ public sealed class SettingsStore
             return;
         }
 
-        var tempPath = FilePath + ".tmp";
+        // Through a link to the file it names, so the link stays a link and its target is what changes.
+        var target = WriteTarget(FilePath);
+        var tempPath = target + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
+            var folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
+            var mode = OperatingSystem.IsWindows() || !File.Exists(target) ? (UnixFileMode?)null : File.GetUnixFileMode(target);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                if (mode is { } keep && !OperatingSystem.IsWindows())
+                {
+                    // The player's own permissions stay (a file made read-only stays read-only).
+                    File.SetUnixFileMode(stream.SafeFileHandle, keep);
+                }
+
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, FilePath, overwrite: true);
+            File.Move(tempPath, target, overwrite: true);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                UnixFiles.FlushFolder(folder);
+            }
+
             _dirty = false;
         }
         catch (Exception ex) when (IsFileError(ex))
@@ -192,25 +214,24 @@ public sealed class SettingsStore
 
     private void Load(string path)
     {
-        if (!File.Exists(path))
+        var status = OutsideFile.TryReadAll(path, MaxFileBytes, out var bytes, out var fileProblem);
+        switch (status)
         {
-            return;
+            case OutsideFileStatus.Missing:
+                return;
+            case OutsideFileStatus.TooLarge:
+                MoveAside(path, fileProblem);
+                return;
+            case OutsideFileStatus.Read:
+                break;
+            default:
+                // A folder, a device, a pipe, or a file locked or not ours to read: it may be fine, so it stays where it is.
+                _saveBlockedReason = $"the file there {fileProblem}";
+                _log.Error($"Settings file {path} {fileProblem}; the game goes on with default settings and will not save over it");
+                return;
         }
 
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            // Locked by another program or not ours to read: the file may be fine, so it stays where it is.
-            _saveBlockedReason = $"the file there could not be read ({ex.Message})";
-            _log.Error($"Settings file {path} could not be read ({ex.Message}); the game goes on with default settings and will not save over it");
-            return;
-        }
-
-        var problem = Parse(bytes, out var loaded);
+        var problem = Parse(bytes, out var loaded, out var dropped);
         if (problem is not null)
         {
             MoveAside(path, problem);
@@ -223,10 +244,48 @@ public sealed class SettingsStore
         }
 
         _dirty = false;
+        if (dropped.Count > 0)
+        {
+            KeepGoodKeys(path, dropped);
+        }
+    }
+
+    // Some values did not read: the rest play on, the original goes aside whole and the file is written
+    // again at once with what was kept, so a crash before the next save cannot bring the bad values back.
+    private void KeepGoodKeys(string path, List<string> dropped)
+    {
+        var what = $"{dropped.Count.ToString(CultureInfo.InvariantCulture)} bad {(dropped.Count == 1 ? "value" : "values")} ({Log.Clip(string.Join("; ", dropped), 600)})";
+        var source = WriteTarget(path);
+        var aside = PutAside(source, copy: true, out var error);
+        if (aside is null)
+        {
+            _saveBlockedReason = $"the original could not be copied aside ({error})";
+            _log.Error($"Settings file {path} has {what}; those start from their defaults and every other key is kept, but the original could not be copied aside ({error}), so the game will not save over it");
+            return;
+        }
+
+        _log.Error($"Settings file {path} has {what}; those start from their defaults, every other key is kept, and the original was copied to {aside}");
+        _dirty = true;
+        Save();
     }
 
     private void MoveAside(string path, string problem)
     {
+        var aside = PutAside(WriteTarget(path), copy: false, out var error);
+        if (aside is null)
+        {
+            _saveBlockedReason = $"the broken file there could not be moved aside ({error})";
+            _log.Error($"Settings file {path} is broken ({problem}) and could not be moved aside ({error}); the game goes on with default settings and will not save over it");
+            return;
+        }
+
+        _log.Error($"Settings file {path} is broken ({problem}); it was moved to {aside} and the game goes on with default settings");
+    }
+
+    /// <summary>Moves or copies the file to <c>&lt;name&gt;.broken-&lt;stamp&gt;[-N]</c>; the name it took, or null with the error.</summary>
+    private string? PutAside(string path, bool copy, out string error)
+    {
+        error = "";
         var stamp = _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var baseName = path + ".broken-" + stamp;
         var target = baseName;
@@ -236,9 +295,16 @@ public sealed class SettingsStore
             {
                 try
                 {
-                    File.Move(path, target, overwrite: false);
-                    _log.Error($"Settings file {path} is broken ({problem}); it was moved to {target} and the game goes on with default settings");
-                    return;
+                    if (copy)
+                    {
+                        File.Copy(path, target, overwrite: false);
+                    }
+                    else
+                    {
+                        File.Move(path, target, overwrite: false);
+                    }
+
+                    return target;
                 }
                 catch (IOException) when (File.Exists(target) && File.Exists(path) && counter < 1000)
                 {
@@ -246,13 +312,33 @@ public sealed class SettingsStore
                 }
                 catch (Exception ex) when (IsFileError(ex))
                 {
-                    _saveBlockedReason = $"the broken file there could not be moved aside ({ex.Message})";
-                    _log.Error($"Settings file {path} is broken ({problem}) and could not be moved aside ({ex.Message}); the game goes on with default settings and will not save over it");
-                    return;
+                    error = ex.Message;
+                    return null;
                 }
             }
 
             target = baseName + "-" + counter.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The file a save writes: a link's final target (even one not made yet), else the path itself.</summary>
+    private static string WriteTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is null)
+            {
+                return path;
+            }
+
+            var final = info.ResolveLinkTarget(returnFinalTarget: true);
+            return final is null ? path : Path.GetFullPath(final.FullName);
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            // A loop of links: the save fails on the path itself and says so.
+            return path;
         }
     }
 
@@ -315,10 +401,14 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Returns null and the values when the file is good, else what is wrong with it.</summary>
-    internal static string? Parse(byte[] bytes, out Dictionary<string, Entry> values)
+    /// <summary>
+    /// Returns null and the values when the file's shape is good, else what is wrong with it. A key whose
+    /// value does not read (or that appears twice) is left out and named in <paramref name="dropped"/>.
+    /// </summary>
+    internal static string? Parse(byte[] bytes, out Dictionary<string, Entry> values, out List<string> dropped)
     {
         values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        dropped = new List<string>();
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Encoding.UTF8.Preamble))
         {
@@ -339,17 +429,17 @@ public sealed class SettingsStore
         {
             using (document)
             {
-                return ReadRoot(document.RootElement, values);
+                return ReadRoot(document.RootElement, values, dropped);
             }
         }
-        catch (InvalidOperationException ex)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
         {
-            // E.g. a string that is not valid UTF-8.
+            // E.g. a name that is not valid UTF-8.
             return "unreadable value: " + ex.Message;
         }
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, Entry> values)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, Entry> values, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -368,7 +458,7 @@ public sealed class SettingsStore
                         || !property.Value.TryGetInt32(out var version)
                         || version != FormatVersion)
                     {
-                        return $"unsupported version {property.Value.GetRawText()}";
+                        return $"unsupported version {Log.Clip(property.Value.GetRawText())}";
                     }
 
                     break;
@@ -376,7 +466,7 @@ public sealed class SettingsStore
                     valuesElement = property.Value;
                     break;
                 default:
-                    return $"unexpected or repeated top-level entry \"{property.Name}\"";
+                    return $"unexpected or repeated top-level entry \"{Log.Clip(property.Name)}\"";
             }
         }
 
@@ -390,20 +480,58 @@ public sealed class SettingsStore
             return "no \"values\" object";
         }
 
+        HashSet<string>? repeated = null;
+        var unnamed = 0;
         foreach (var property in valuesObject.EnumerateObject())
         {
-            if (values.ContainsKey(property.Name))
+            string name;
+            try
             {
-                return $"key \"{property.Name}\" appears twice";
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                unnamed++;
+                continue;
             }
 
-            var problem = ReadEntry(property.Value, out var entry);
+            if (repeated?.Contains(name) == true)
+            {
+                continue;
+            }
+
+            if (values.Remove(name))
+            {
+                // Two values for one key: neither can be trusted over the other.
+                (repeated ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
+                dropped.Add($"\"{Log.Clip(name, 80)}\" appears more than once");
+                continue;
+            }
+
+            string? problem;
+            Entry entry;
+            try
+            {
+                problem = ReadEntry(property.Value, out entry);
+            }
+            catch (InvalidOperationException ex)
+            {
+                problem = "unreadable value: " + ex.Message;
+                entry = default;
+            }
+
             if (problem is not null)
             {
-                return $"key \"{property.Name}\": {problem}";
+                dropped.Add($"\"{Log.Clip(name, 80)}\" {problem}");
+                continue;
             }
 
-            values.Add(property.Name, entry);
+            values.Add(name, entry);
+        }
+
+        if (unnamed > 0)
+        {
+            dropped.Add($"{unnamed.ToString(CultureInfo.InvariantCulture)} with a name that is not valid text");
         }
 
         return null;
@@ -414,7 +542,7 @@ public sealed class SettingsStore
         entry = default;
         if (element.ValueKind != JsonValueKind.Object)
         {
-            return "not a tagged value object";
+            return "is not a tagged value object";
         }
 
         string? tag = null;
@@ -423,7 +551,7 @@ public sealed class SettingsStore
         {
             if (tag is not null)
             {
-                return "more than one entry in the value object";
+                return "has more than one entry in its value object";
             }
 
             tag = property.Name;
@@ -433,7 +561,7 @@ public sealed class SettingsStore
         switch (tag)
         {
             case null:
-                return "empty value object";
+                return "has an empty value object";
             case IntTag:
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var intValue))
                 {
@@ -441,7 +569,7 @@ public sealed class SettingsStore
                     return null;
                 }
 
-                return $"not a 32-bit integer: {value.GetRawText()}";
+                return $"is not a 32-bit integer: {Log.Clip(value.GetRawText(), 40)}";
             case FloatTag:
                 if (value.ValueKind == JsonValueKind.Number
                     && value.TryGetSingle(out var floatValue)
@@ -467,7 +595,7 @@ public sealed class SettingsStore
                     }
                 }
 
-                return $"not a 32-bit float: {value.GetRawText()}";
+                return $"is not a 32-bit float: {Log.Clip(value.GetRawText(), 40)}";
             case StringTag:
                 if (value.ValueKind == JsonValueKind.String)
                 {
@@ -475,9 +603,9 @@ public sealed class SettingsStore
                     return null;
                 }
 
-                return $"not a string: {value.GetRawText()}";
+                return $"is not a string: {Log.Clip(value.GetRawText(), 40)}";
             default:
-                return $"unknown value type \"{tag}\"";
+                return $"has an unknown value type \"{Log.Clip(tag, 40)}\"";
         }
     }
 

@@ -130,7 +130,7 @@ public sealed class UiSystem
 
         SetHovered(hit);
 
-        if (input.GetMouseButtonDown(0))
+        if (input.ButtonDown(0))
         {
             if (_pressed is not null)
             {
@@ -155,23 +155,23 @@ public sealed class UiSystem
                 GuardTrigger(trigger, PointerCall.Down);
             }
         }
-        else if (_pressed is not null && input.GetMouseButton(0))
+        else if (_pressed is not null && input.ButtonHeld(0))
         {
             Guard(_pressed, position, PointerCall.Drag);
         }
 
-        if (input.GetMouseButtonUp(0) || (_pressedTrigger is not null && !input.GetMouseButton(0)))
+        if (input.ButtonUp(0) || (_pressedTrigger is not null && !input.ButtonHeld(0)))
         {
             // Before the click, so a release handler has run by the time the click's does.
             EndTriggerPress();
         }
 
-        if (input.GetMouseButtonUp(0) && _pressed is not null)
+        if (input.ButtonUp(0) && _pressed is not null)
         {
             var pressed = _pressed;
             _pressed = null;
             pressed.IsPressed = false;
-            var canceled = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Canceled;
+            var canceled = input.PrimaryCanceled;
             if (!canceled && pressed == hit && pressed.IsInteractable)
             {
                 Guard(pressed, position, PointerCall.Click);

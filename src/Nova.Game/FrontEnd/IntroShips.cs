@@ -9,19 +9,27 @@ internal static class IntroShips
     public const string NoShipChosen = "no ship is chosen";
 
     /// <summary>
-    /// <paramref name="players"/>["CurrentPlayer"], read afresh each time; null, with one error line, when
-    /// the stored index falls outside the list or the entry is not set (ending in <paramref name="consequence"/>);
-    /// null, quietly, once the ship is gone.
+    /// <paramref name="players"/>["CurrentPlayer"], read afresh each time. A stored index outside the list
+    /// (an old or edited settings file) flies ship 0, told once a game; null, with one error line, when the
+    /// list is empty or the entry is not set (ending in <paramref name="consequence"/>); null, quietly, once
+    /// the ship is gone.
     /// </summary>
     public static GameObject? Chosen(Behaviour reporter, List<GameObject>? players, string owner, string consequence = NoShipChosen)
     {
         var world = reporter.World;
         var index = SaveKeys.CurrentPlayer.Read(world.Settings);
         var count = players?.Count ?? 0;
+        if (count == 0)
+        {
+            world.Log.ErrorOnce(reporter, "chosen index", $"{owner}: players has no ships; {consequence}.");
+            return null;
+        }
+
         if (index < 0 || index >= count)
         {
-            world.Log.ErrorOnce(reporter, "chosen index", $"{owner}: \"CurrentPlayer\" is {index}, but players has {count} ships; {consequence}.");
-            return null;
+            // Both readers of a play scene fall back the same way; one line says so for the game.
+            world.Log.ErrorOnce(typeof(IntroShips), "chosen index", $"\"CurrentPlayer\" is {index}, outside the {count} ships of the hangar; ship 0 flies.");
+            index = 0;
         }
 
         var ship = players![index];

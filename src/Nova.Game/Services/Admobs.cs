@@ -60,7 +60,7 @@ public sealed class Admobs : Behaviour
         rewardBasedVideo = Ads.RewardedVideo;
         RequestRewardBasedVideo();
 
-        // The shared video outlives the scene: every start subscribes once more, as the original did.
+        // The shared video outlives the scene: every start subscribes, and the object's end lets go again.
         rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
         rewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
         rewardBasedVideo.Opening += HandleRewardBasedVideoOpened;
@@ -68,6 +68,32 @@ public sealed class Admobs : Behaviour
         rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
         rewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
         rewardBasedVideo.LeavingApplication += HandleRewardBasedVideoLeftApplication;
+    }
+
+    protected override void OnDestroy()
+    {
+        var video = rewardBasedVideo;
+        if (video is not null)
+        {
+            // Else every scene start would leave this object, its scene and its handlers alive on the shared video.
+            video.Loaded -= HandleRewardBasedVideoLoaded;
+            video.FailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+            video.Opening -= HandleRewardBasedVideoOpened;
+            video.Started -= HandleRewardBasedVideoStarted;
+            video.Rewarded -= HandleRewardBasedVideoRewarded;
+            video.Closed -= HandleRewardBasedVideoClosed;
+            video.LeavingApplication -= HandleRewardBasedVideoLeftApplication;
+        }
+
+        var ad = interstitial;
+        if (ad is not null)
+        {
+            ad.Loaded -= HandleOnAdLoaded;
+            ad.FailedToLoad -= HandleOnAdFailedToLoad;
+            ad.Opening -= HandleOnAdOpened;
+            ad.Closed -= HandleOnAdClosed;
+            ad.LeavingApplication -= HandleOnAdLeavingApplication;
+        }
     }
 
     private void RequestRewardBasedVideo()

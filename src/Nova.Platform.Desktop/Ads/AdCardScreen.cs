@@ -9,8 +9,9 @@ namespace Nova.Platform.Desktop.Ads;
 
 /// <summary>
 /// Shows full-screen ad cards on a canvas above every game canvas that survives scene loads. A shade over
-/// the whole screen catches the pointer, so while a card is up only its close button can be pressed.
-/// Times are screen time (unscaled): the game may stand still under the card.
+/// the whole screen catches the pointer, so while a card is up only its close button can be pressed, and the
+/// game reads no pointer at all; its clock is held, as on a phone where the ad covers the paused game.
+/// Times are screen time (unscaled).
 /// </summary>
 internal sealed class AdCardScreen : Behaviour
 {
@@ -118,6 +119,7 @@ internal sealed class AdCardScreen : Behaviour
         _countdown!.Value = card.RewardAfter is null ? Text(texts, "ad.game_goes_on", "Your game goes on after this") : string.Empty;
         _close!.SetActive(false);
         GameObject.SetActive(true);
+        HoldGame(true);
         Refresh();
     }
 
@@ -132,6 +134,7 @@ internal sealed class AdCardScreen : Behaviour
 
         _card = null;
         GameObject.SetActive(false);
+        HoldGame(false);
         card.Close();
     }
 
@@ -156,7 +159,17 @@ internal sealed class AdCardScreen : Behaviour
         // Removed with a card up (a test, a stray clean-up): the game still hears that it closed.
         var card = _card;
         _card = null;
-        card?.Close();
+        if (card is not null)
+        {
+            HoldGame(false);
+            card.Close();
+        }
+    }
+
+    private void HoldGame(bool held)
+    {
+        World.Time.Held = held;
+        World.Input.PointerTaken = held;
     }
 
     private void Refresh()

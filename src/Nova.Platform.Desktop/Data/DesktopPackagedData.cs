@@ -1,5 +1,6 @@
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
+using Nova.Engine.Storage;
 
 namespace Nova.Platform.Desktop.Data;
 
@@ -60,19 +61,28 @@ public sealed class DesktopPackagedData : IPackagedData
         var path = Path.Combine(Folder, fileName);
         _ = Task.Run(async () =>
         {
+            await Task.Yield();
             string? text = null;
             string? error = null;
-            try
+            switch (OutsideFile.TryReadAll(path, MaxFileBytes, out var bytes, out var problem))
             {
-                text = await File.ReadAllTextAsync(path).ConfigureAwait(false);
-            }
-            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-            {
-                error = $"not found: {path}";
-            }
-            catch (Exception ex)
-            {
-                error = $"could not read {path}: {ex.Message}";
+                case OutsideFileStatus.Read:
+                    try
+                    {
+                        text = ReadUtf8(bytes);
+                    }
+                    catch (ArgumentException ex)
+                    {
+                        error = $"could not read {path}: {ex.Message}";
+                    }
+
+                    break;
+                case OutsideFileStatus.Missing:
+                    error = $"not found: {path}";
+                    break;
+                default:
+                    error = $"could not read {path}: it {problem}";
+                    break;
             }
 
             _queue.Post(() =>
@@ -90,6 +100,17 @@ public sealed class DesktopPackagedData : IPackagedData
         });
 
         return request;
+    }
+
+    /// <summary>Text tables and the like are small; a bigger file is refused rather than read.</summary>
+    public const long MaxFileBytes = 4 * OutsideFile.Megabyte;
+
+    // As File.ReadAllText reads: a byte order mark is dropped, bad bytes become U+FFFD.
+    private static string ReadUtf8(byte[] bytes)
+    {
+        var preamble = System.Text.Encoding.UTF8.Preamble;
+        var skip = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return System.Text.Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);
     }
 
     /// <summary>Null when the name is a plain file name inside the folder, else why it is refused.</summary>

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
+using Nova.Engine.Storage;
 
 namespace Nova.Platform.Desktop.Device;
 
@@ -144,14 +145,10 @@ public sealed class DesktopDeviceId : IDeviceId
 
     private static string? ReadTrimmed(string path)
     {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        // A device or a pipe in its place is never opened; a huge file is no id.
+        return OutsideFile.TryReadAll(path, 4096, out var bytes, out _) == OutsideFileStatus.Read
+            ? Encoding.UTF8.GetString(bytes).Trim()
+            : null;
     }
 
     private static void TryDelete(string path)

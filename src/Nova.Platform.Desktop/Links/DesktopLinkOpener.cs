@@ -47,18 +47,18 @@ public sealed class DesktopLinkOpener : ILinkOpener
         catch (Exception ex)
         {
             // Whatever the launcher throws (Win32Exception when xdg-open is missing, ...) only fails this link.
-            _log.Error($"Could not open link {url}: {startInfo.FileName} failed: {ex.Message}");
+            _log.Error($"Could not open link {Log.Clip(url)}: {startInfo.FileName} failed: {ex.Message}");
             return false;
         }
 
         if (!started)
         {
-            _log.Error($"Could not open link {url}: {startInfo.FileName} did not start");
+            _log.Error($"Could not open link {Log.Clip(url)}: {startInfo.FileName} did not start");
             return false;
         }
 
         _opened.Add(url);
-        _log.Info($"Opening link: {url}");
+        _log.Info($"Opening link: {Log.Clip(url)}");
         return true;
     }
 
@@ -144,13 +144,6 @@ public sealed class DesktopLinkOpener : ILinkOpener
             return "(null)";
         }
 
-        const int maxShown = 200;
-        var shown = new string(url.Select(c => char.IsControl(c) ? '?' : c).ToArray());
-        if (shown.Length > maxShown)
-        {
-            shown = shown[..maxShown] + "...";
-        }
-
-        return "\"" + shown + "\"";
+        return "\"" + Log.Clip(url) + "\"";
     }
 }

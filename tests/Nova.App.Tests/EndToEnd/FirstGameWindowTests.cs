@@ -28,8 +28,8 @@ public sealed partial class FirstGameWindowTests
             var first = Run(start, data, root, "first.json", """
                 [{"wait": 1}, {"click": "Canvas/MainPanel/MenuButtons/Play"}, {"click": "Canvas/SelectMode/Campaign"},
                  {"click": "Canvas/SelectPlanet/PlanetSelectBg/Planet1"}, {"report": "Canvas/SelectSpaceShip/Card/Model"},
-                 {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 1}, {"report": "Canvas/LoadingScreen/Percent"},
-                 {"wait": 9}, {"click": "Canvas/PlayPanel/Skip"}, {"wait": 1}, {"report": "Canvas/PlayPanel/Score/ScoreText"},
+                 {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 2.5}, {"click": "AdScreen/Card/Close"},
+                 {"wait": 1}, {"report": "Canvas/LoadingScreen/Percent"}, {"wait": 7}, {"click": "Canvas/PlayPanel/Skip"}, {"wait": 1}, {"report": "Canvas/PlayPanel/Score/ScoreText"},
                  {"pointerDown": [360, 1050]}, {"pointerMove": [200, 1050]}, {"wait": 3}, {"pointerMove": [520, 1050]}, {"wait": 3}, {"pointerUp": true},
                  {"wait": 0.5}, {"click": "Canvas/PlayPanel/Pause"}, {"wait": 0.5}, {"click": "Canvas/PausePanel/Box/MainMenu"},
                  {"wait": 3}, {"click": "AdScreen/Card/Close"}, {"wait": 0.5}, {"click": "Canvas/MainPanel/MenuButtons/Play"}, {"click": "Canvas/SelectMode/Campaign"},
@@ -50,7 +50,7 @@ public sealed partial class FirstGameWindowTests
             var second = Run(start, data, root, "second.json", """
                 [{"wait": 1}, {"click": "Canvas/MainPanel/MenuButtons/Play"}, {"click": "Canvas/SelectMode/Campaign"},
                  {"click": "Canvas/SelectPlanet/PlanetSelectBg/Planet1"}, {"key": "Right"}, {"click": "Canvas/SelectSpaceShip/Lock/Buy"},
-                 {"report": "Canvas/SelectSpaceShip/Coins"}, {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 10}, {"report": "Canvas/PlayPanel/Score/ScoreText"}, {"wait": 0.5}]
+                 {"report": "Canvas/SelectSpaceShip/Coins"}, {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 2.5}, {"click": "AdScreen/Card/Close"}, {"wait": 8}, {"report": "Canvas/PlayPanel/Score/ScoreText"}, {"wait": 0.5}]
                 """);
             Assert.Contains("Played 2", second);
             Assert.Equal("200", Report(second, HangarCoins));

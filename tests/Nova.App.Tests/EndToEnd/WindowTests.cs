@@ -131,6 +131,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_display_with_no_x_server_behind_it_is_one_line_and_exit_code_1()
+    {
+        var run = AppProcess.RunWithDisplay(_start, "DISPLAY=:4093 " + AppProcess.Command("--scene", SandboxScene.Name, "--frames", "2", "--data-dir", _data));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("error:", StringComparison.Ordinal));
+        Assert.Contains("the X display ':4093' cannot be reached", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_option_stops_the_program_with_one_line_and_exit_code_2()
     {
         var run = AppProcess.RunPlain(_start, "--scene", SandboxScene.Name, "--size", "0x5", "--data-dir", _data);

@@ -18,7 +18,10 @@ internal sealed class FakeFrameSource : IFrameSource
 
     public float MeasuredSeconds => Measured[Math.Min(Begun, Measured.Length) - 1];
 
-    public bool PacedByDisplay { get; init; }
+    public bool PacedByDisplay { get; set; }
+
+    /// <summary>From this frame on the display no longer paces the frames (0: never).</summary>
+    public int UnpacedFromFrame { get; init; }
 
     public bool CloseRequested { get; private set; }
 
@@ -39,6 +42,7 @@ internal sealed class FakeFrameSource : IFrameSource
     {
         Begun++;
         HeldInput.Add(driverHoldsInput);
+        PacedByDisplay &= UnpacedFromFrame == 0 || Begun < UnpacedFromFrame;
     }
 
     public void Present(World world)

@@ -87,6 +87,18 @@ public class GameLoopTests
         }
     }
 
+    [Fact]
+    public void A_display_found_not_to_pace_the_frames_gets_the_cap_from_that_frame_on()
+    {
+        using var world = new World();
+        var source = new FakeFrameSource { DrawSeconds = 0.004, PacedByDisplay = true, UnpacedFromFrame = 3 };
+
+        new GameLoop(new LoopPolicy { MaxFrames = 5 }).Run(world, source);
+
+        Assert.Equal(3, source.Waits.Count);
+        Assert.All(source.Waits, w => Assert.Equal((1.0 / 60) - 0.004, w, 9));
+    }
+
     [Theory]
     [InlineData(Ending.FrameLimit, true, LastFrame, LastFrame)]
     [InlineData(Ending.QuitInUpdate, true, LastFrame, LastFrame)]

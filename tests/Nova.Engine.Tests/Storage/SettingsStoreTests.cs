@@ -204,21 +204,8 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"version\":2,\"values\":{}}")]
     [InlineData("{\"values\":{}}")]
     [InlineData("{\"version\":1,\"values\":{},\"extra\":0}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":5}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"double\":5}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1.5}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":120.0}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":3000000000}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":\"5\"}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"float\":1e400}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"float\":\"fast\"}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"string\":5}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1,\"float\":1}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1},\"a\":{\"int\":2}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"good\":{\"int\":1},\"bad\":{\"int\":null}}}")]
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1}},}")]
-    public void A_broken_file_is_moved_aside_and_the_store_starts_empty(string content)
+    public void A_file_of_another_shape_is_moved_aside_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(SettingsPath, content);
         var now = new DateTime(2025, 3, 4, 5, 6, 7);

@@ -56,13 +56,16 @@ public class CameraControllerTests
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
-    public void A_stored_choice_outside_the_list_is_reported_once_and_the_camera_stays(int currentPlayer)
+    [InlineData(int.MaxValue)]
+    public void A_stored_choice_outside_the_list_flies_ship_0_and_says_so_once(int currentPlayer)
     {
         var (world, follower, ships) = Scene(currentPlayer);
         world.Run(10, 0.02f);
+        Assert.Equal(new[] { true, false, false }, ships.ConvertAll(s => s.ActiveSelf));
 
-        Assert.DoesNotContain(ships, s => s.ActiveSelf);
-        Assert.Equal(new Vector3(0f, 30f, 2f), follower.Transform.Position);
+        ships[0].Transform.Position = new Vector3(2f, 0f, -3f);
+        world.Step(0.02f);
+        Assert.Equal(new Vector3(2f, 30f, 4f), follower.Transform.Position);
         var line = Assert.Single(world.Log.Lines, l => l.IsError);
         Assert.Contains("\"CurrentPlayer\"", line.Text);
     }

@@ -148,7 +148,7 @@ public sealed class AdmobsTests
     }
 
     [Fact]
-    public void Every_Admobs_start_subscribes_to_the_shared_video_again()
+    public void Every_Admobs_start_subscribes_to_the_shared_video_and_the_old_scene_s_one_lets_go()
     {
         var ads = new AdsWorld();
         ads.CreateAdmobs();
@@ -158,7 +158,7 @@ public sealed class AdmobsTests
         second.RewardShow();
         ads.Frames();
 
-        // The first scene's handlers are still on the shared video, as on the phone.
-        Assert.Equal(2, ads.LogCount("HandleRewardBasedVideoOpened event received"));
+        // The first scene's Admobs went with its scene: only the new one hears the shared video.
+        Assert.Equal(1, ads.LogCount("HandleRewardBasedVideoOpened event received"));
     }
 }

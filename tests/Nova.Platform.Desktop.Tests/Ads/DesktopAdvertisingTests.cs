@@ -233,6 +233,41 @@ public sealed class DesktopAdvertisingTests
     }
 
     [Fact]
+    public void Under_the_card_the_game_is_held_and_reads_no_pointer_then_plays_on_as_it_was()
+    {
+        var f = new AdsFixture();
+        f.World.Time.TimeScale = 0.2f;
+        var ad = f.LoadedInterstitial();
+        var gameTime = f.World.Time.Time;
+        var physicsSteps = f.World.Time.PhysicsStepCount;
+
+        ad.Show();
+        f.World.Input.PointerDown(new System.Numerics.Vector2(360f, 900f));
+        for (var i = 0; i < 30; i++)
+        {
+            f.World.Step(AdsFixture.Frame);
+            Assert.False(f.World.Input.GetMouseButton(0));
+            Assert.Equal(0, f.World.Input.TouchCount);
+        }
+
+        Assert.Equal(gameTime, f.World.Time.Time);
+        Assert.Equal(physicsSteps, f.World.Time.PhysicsStepCount);
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
+        f.World.Input.PointerUp();
+        f.World.Step(AdsFixture.Frame);
+
+        f.RunScreenTime(2.1f);
+        f.Tap(f.World.Ui.Canvases[^1].CanvasToScreen(AdsFixture.CentreOf(f.CloseButton!)));
+        f.World.Step(AdsFixture.Frame);
+        Assert.Equal(AdCardKind.None, f.Ads.ShownCard);
+
+        f.World.Input.PointerDown(new System.Numerics.Vector2(360f, 900f));
+        f.World.Step(AdsFixture.Frame);
+        Assert.True(f.World.Input.GetMouseButton(0));
+        Assert.True(f.World.Time.Time > gameTime);
+    }
+
+    [Fact]
     public void The_card_draws_above_every_game_canvas_and_survives_a_scene_load()
     {
         var f = new AdsFixture();

@@ -70,6 +70,20 @@ public class PlaySceneTests
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_ship_outside_the_hangar_flies_ship_0_with_one_line(int stored)
+    {
+        var world = Load(2, w => SaveKeys.CurrentPlayer.Write(w.Settings, stored));
+        world.Run(30, 1f / 60);
+
+        var ships = Ships(world);
+        Assert.True(ships[0].ActiveSelf);
+        Assert.Same(ships[0], world.FindWithTag("Player"));
+        Assert.Contains("\"CurrentPlayer\"", Assert.Single(Errors(world)), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [MemberData(nameof(PlayScenes))]
     public void Skipping_the_intro_starts_play_and_the_wave_script_fills_the_field_without_an_error(int buildIndex)
     {
