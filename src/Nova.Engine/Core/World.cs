@@ -246,7 +246,7 @@ public sealed class World : IDisposable
 
     public void Dispose() => Log.Dispose();
 
-    internal void SceneWasLoaded(Scene scene)
+    internal void SceneWasLoaded()
     {
         if (Options.SaveOnSceneLoad)
         {

@@ -23,7 +23,7 @@ public sealed class DesktopAdvertising : IAdvertising
     private readonly List<AdLoadRequest> _requests = new();
     private readonly List<DesktopBannerView> _banners = new();
     private readonly DesktopRewardedVideo _rewardedVideo;
-    private readonly IReadOnlyList<HouseAd> _houseAds;
+    private readonly HouseAd[] _houseAds;
     private readonly double _failureRate;
     private readonly TimeSpan _minDelay;
     private readonly TimeSpan _maxDelay;
@@ -144,7 +144,7 @@ public sealed class DesktopAdvertising : IAdvertising
     {
         lock (_randomGate)
         {
-            return _houseAds[_random.Next(_houseAds.Count)];
+            return _houseAds[_random.Next(_houseAds.Length)];
         }
     }
 
