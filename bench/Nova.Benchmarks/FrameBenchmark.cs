@@ -5,7 +5,7 @@ namespace Nova.Benchmarks;
 
 /// <summary>One frame of a steady scene: 1,000 behaviours with per-frame work, nothing spawned or removed.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmark
+public class FrameBenchmark : IDisposable
 {
     private World _world = null!;
 
@@ -21,6 +21,13 @@ public class FrameBenchmark
 
         // Past the first frames: creation and first-frame calls are done.
         _world.Run(10);
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -7,7 +7,7 @@ namespace Nova.Benchmarks;
 
 /// <summary>One physics step with 1,000 moving trigger bodies spread over a play field.</summary>
 [MemoryDiagnoser]
-public class PhysicsBenchmark
+public class PhysicsBenchmark : IDisposable
 {
     private readonly Rigidbody[] _bodies = new Rigidbody[1000];
     private World _world = null!;
@@ -32,6 +32,13 @@ public class PhysicsBenchmark
         }
 
         _world.Run(5, 0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

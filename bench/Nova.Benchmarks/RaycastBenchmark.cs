@@ -7,7 +7,7 @@ namespace Nova.Benchmarks;
 
 /// <summary>Ray and overlap queries over 1,500 balls, boxes and capsules spread over a play field, as the laser asks them.</summary>
 [MemoryDiagnoser]
-public class RaycastBenchmark
+public class RaycastBenchmark : IDisposable
 {
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -36,6 +36,13 @@ public class RaycastBenchmark
     }
 
     /// <summary>The laser's ray: every hit up the field from the ship.</summary>
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
     [Benchmark]
     public int LaserRaycastAll() => _world.Physics.RaycastAll(new Vector3(0.3f, 0f, -20f), Vector3.UnitZ, _hits, 60f);
 

@@ -6,7 +6,7 @@ namespace Nova.Benchmarks;
 
 /// <summary>Spawning a copy of a 10-object template (and removing it again, so the scene stays the same size).</summary>
 [MemoryDiagnoser]
-public class SpawnBenchmark
+public class SpawnBenchmark : IDisposable
 {
     private World _world = null!;
     private GameObject _template = null!;
@@ -24,6 +24,13 @@ public class SpawnBenchmark
             member.Transform.LocalPosition = new Vector3(i, 0, 0);
             member.AddComponent<Spinner>().Speed = i;
         }
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -11,7 +11,7 @@ namespace Nova.Benchmarks;
 /// repeating calls, a looping particle effect and a trail. The figure that matters is bytes per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class SteadySceneBenchmark
+public class SteadySceneBenchmark : IDisposable
 {
     private World _world = null!;
 
@@ -44,6 +44,13 @@ public class SteadySceneBenchmark
 
         // Long enough that sequences, calls, contacts and pools reached their steady size.
         _world.Run(300, 0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -85,15 +85,33 @@ internal static class GameLauncher
             return NovaApp.ExitOk;
         }
 
-        DesktopHost host;
+        using var host = OpenWindow(world, options, error);
+        if (host is null)
+        {
+            return NovaApp.ExitFailed;
+        }
+
+        // After the window, so the scene wakes with the real screen size and sound device.
+        if (!LoadFirstScene(world, sceneName))
+        {
+            return ReportMissingScene(error, scene);
+        }
+
+        var scriptDriver = options.Script is null ? null : new ScriptRunner(world, options.Script, host.RequestScreenshot);
+        new GameLoop(LoopPolicy.Window with { MaxFrames = options.Frames }).Run(world, host, scriptDriver, options.Screenshot);
+        return NovaApp.ExitOk;
+    }
+
+    private static DesktopHost? OpenWindow(World world, AppOptions options, TextWriter error)
+    {
         try
         {
-            host = new DesktopHost(world, new HostOptions
+            return new DesktopHost(world, new HostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 UsesWholeWindow = SceneCatalog.UsesWholeWindow,
-                ScreenshotFolder = DataPaths.ScreenshotsFolder(dataFolder),
+                ScreenshotFolder = DataPaths.ScreenshotsFolder(options.DataFolder),
             });
         }
         catch (InvalidOperationException e)
@@ -102,22 +120,8 @@ internal static class GameLauncher
             world.Log.EchoToConsole = false;
             world.Log.Error("The window did not open: " + e.Message);
             error.WriteLine("error: " + e.Message);
-            return NovaApp.ExitFailed;
+            return null;
         }
-
-        using (host)
-        {
-            // After the window, so the scene wakes with the real screen size and sound device.
-            if (!LoadFirstScene(world, sceneName))
-            {
-                return ReportMissingScene(error, scene);
-            }
-
-            var driver = options.Script is null ? null : new ScriptRunner(world, options.Script, host.RequestScreenshot);
-            new GameLoop(LoopPolicy.Window with { MaxFrames = options.Frames }).Run(world, host, driver, options.Screenshot);
-        }
-
-        return NovaApp.ExitOk;
     }
 
     private static bool CanOpenLog(string path, out string problem)

@@ -1,11 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 using Nova.Boards.Api;
 
 namespace Nova.Boards.Server;
@@ -15,7 +9,7 @@ namespace Nova.Boards.Server;
 /// HTTP and JSON. Everything is checked before it reaches the store; a refused request gets 400 (or 403 for
 /// a token that is not the name's) with the reason, and nothing of it is stored.
 /// </summary>
-public static class BoardServer
+public static partial class BoardServer
 {
     /// <summary>Where the boards are kept unless <c>--Boards:Database=PATH</c> (or NOVA_BOARDS_DB) says otherwise.</summary>
     public const string DefaultDatabase = "nova-boards.db";
@@ -28,7 +22,7 @@ public static class BoardServer
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = 64 * 1024);
         var path = builder.Configuration["Boards:Database"] ?? Environment.GetEnvironmentVariable("NOVA_BOARDS_DB") ?? DefaultDatabase;
         builder.Services.AddSingleton<IBoardStore>(services =>
-            store ?? new SqliteBoardStore(path, line => services.GetRequiredService<ILoggerFactory>().CreateLogger("Boards").LogWarning("{Line}", line)));
+            store ?? new SqliteBoardStore(path, line => StoreProblem(services.GetRequiredService<ILoggerFactory>().CreateLogger("Boards"), line)));
         var app = builder.Build();
         var boards = app.Services.GetRequiredService<IBoardStore>();
         app.MapPost(BoardsApi.SignIn, (HttpRequest request) => Guarded(() => SignIn(request, boards)));
@@ -155,4 +149,7 @@ public static class BoardServer
             return (null, "the body is not valid JSON: " + e.Message);
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Line}")]
+    private static partial void StoreProblem(ILogger logger, string line);
 }

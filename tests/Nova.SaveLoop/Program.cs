@@ -11,7 +11,7 @@ if (args.Length != 1)
     return 2;
 }
 
-var log = new Log();
+using var log = new Log();
 var store = new SettingsStore(log, args[0]);
 if (log.Lines.Count > 0)
 {

@@ -16,7 +16,7 @@ namespace Nova.Benchmarks.Rendering;
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
-public class RenderFrameBenchmark
+public class RenderFrameBenchmark : IDisposable
 {
     private const string Sandbox = "Stress sandbox";
     private const string LoadOnly = "Stress load only";
@@ -48,7 +48,14 @@ public class RenderFrameBenchmark
 
         _presenter?.Dispose();
         _bare?.Dispose();
+        (_world, _presenter, _bare) = (null, null, null);
         BenchWindow.Close();
+    }
+
+    public void Dispose()
+    {
+        CleanUp();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Description = "Engine")]

@@ -1,6 +1,5 @@
 using Nova.Content.Art;
 using Nova.Engine.Core;
-using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.FrontEnd;
 

@@ -3,7 +3,6 @@ using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
-using Nova.Game.Level;
 using Nova.Game.Pickups;
 using Nova.Game;
 

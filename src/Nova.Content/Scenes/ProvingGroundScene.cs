@@ -8,7 +8,6 @@ using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game;
 using Nova.Game.Level;
-using Nova.Game.Pickups;
 using Nova.Game.Player;
 
 namespace Nova.Content.Scenes;

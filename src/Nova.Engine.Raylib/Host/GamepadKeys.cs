@@ -1,5 +1,4 @@
 using Nova.Engine.Input;
-using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Nova.Engine.Raylib.Host;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Rendering;
-using Raylib_cs;
 
 namespace Nova.Engine.Raylib.Text;
 
@@ -59,6 +58,7 @@ public sealed class FontLibrary : IDisposable, ITextMeasure
                 return library;
             }
 
+            library.Dispose();
             log.Error($"Font file {choice.RegularPath} could not be loaded; trying the next one.");
         }
 

@@ -129,7 +129,7 @@ public sealed class CanvasPainter
         DrawShapeIn(in command);
     }
 
-    private void DrawShapeIn(in UiDrawCommand command)
+    private static void DrawShapeIn(in UiDrawCommand command)
     {
         var rect = command.Rect;
         var color = RaylibColor.From(command.Color);

@@ -198,7 +198,6 @@ public sealed class AudioSystem
         catch (Exception e)
         {
             _world.Log.Error($"Sound '{clip.Name}' could not be loaded: {e.GetType().Name}: {e.Message}");
-            handle = null;
             _handles[clip] = null;
             return null;
         }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Nova.Engine.Audio;
 
 /// <summary>
@@ -15,10 +17,12 @@ public interface IAudioDevice
     /// <summary>Starts the voice from the beginning of its clip.</summary>
     void Play(AudioVoice voice);
 
+    [SuppressMessage("Naming", "CA1716", Justification = "Sound verbs; the engine is only used from C#.")]
     void Stop(AudioVoice voice);
 
     void Pause(AudioVoice voice);
 
+    [SuppressMessage("Naming", "CA1716", Justification = "Sound verbs; the engine is only used from C#.")]
     void Resume(AudioVoice voice);
 
     void SetVolume(AudioVoice voice, float volume);

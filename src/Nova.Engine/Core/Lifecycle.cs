@@ -656,7 +656,7 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Moves a tree into another scene (keep-alive, or the scene of a new parent).</summary>
-    public void SetScene(GameObject go, Scene? scene)
+    public static void SetScene(GameObject go, Scene? scene)
     {
         go.OwnScene = scene;
         var children = go.Transform.ChildList;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Nova.Engine.Core;
@@ -71,6 +72,7 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>The same for a line with holes: it is formatted only for its one report.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The line's handler is built from owner and key before the call.")]
     public void ErrorOnce(object owner, string key, [InterpolatedStringHandlerArgument("", nameof(owner), nameof(key))] ref LogOnceHandler text)
     {
         if (text.IsFirst)
@@ -80,6 +82,7 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>A note told once per owner and key, as <see cref="ErrorOnce(object, string, string)"/>.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The line's handler is built from owner and key before the call.")]
     public void InfoOnce(object owner, string key, [InterpolatedStringHandlerArgument("", nameof(owner), nameof(key))] ref LogOnceHandler text)
     {
         if (text.IsFirst)

@@ -47,9 +47,9 @@ public sealed class SceneManager
         var definition = new SceneDefinition(buildIndex, name, build);
         if (buildIndex >= 0)
         {
-            if (_byIndex.ContainsKey(buildIndex))
+            if (_byIndex.TryGetValue(buildIndex, out var taken))
             {
-                throw new ArgumentException($"Build index {buildIndex} is taken by '{_byIndex[buildIndex].Name}'.", nameof(buildIndex));
+                throw new ArgumentException($"Build index {buildIndex} is taken by '{taken.Name}'.", nameof(buildIndex));
             }
 
             _byIndex[buildIndex] = definition;
@@ -157,7 +157,7 @@ public sealed class SceneManager
         }
 
         root.OwnScene?.Roots.Remove(root);
-        _world.Lifecycle.SetScene(root, KeepAlive);
+        Lifecycle.SetScene(root, KeepAlive);
         KeepAlive.Roots.Add(root);
     }
 
@@ -206,7 +206,7 @@ public sealed class SceneManager
         // Removals asked for while the scene came to life (a second keep-alive copy removing itself) happen
         // before its first frame.
         _world.Lifecycle.ProcessRemovals();
-        _world.SceneWasLoaded(scene);
+        _world.SceneWasLoaded();
         AnnounceLoaded(scene);
         return scene;
     }

@@ -244,9 +244,14 @@ public sealed class World : IDisposable
         Platform.Application.Quit();
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Closes what the world holds open: its log file and any platform service that keeps a file or connection.</summary>
+    public void Dispose()
+    {
+        (Platform.GameServices as IDisposable)?.Dispose();
+        Log.Dispose();
+    }
 
-    internal void SceneWasLoaded(Scene scene)
+    internal void SceneWasLoaded()
     {
         if (Options.SaveOnSceneLoad)
         {

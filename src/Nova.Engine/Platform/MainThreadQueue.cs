@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nova.Engine.Core;
 
 namespace Nova.Engine.Platform;
@@ -7,6 +8,7 @@ namespace Nova.Engine.Platform;
 /// may be called from any thread; the frame loop calls <see cref="RunPending"/> once per frame on the main
 /// thread.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "It is a queue of work for the main thread.")]
 public sealed class MainThreadQueue
 {
     private readonly Log _log;

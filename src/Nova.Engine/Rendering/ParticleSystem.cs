@@ -321,20 +321,20 @@ public sealed class ParticleSystem : Behaviour
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                var position = random.InsideUnitSphere * ShapeRadius;
-                var direction = Vec3.NormalizedOrZero(position);
-                return (position, direction == Vector3.Zero ? random.OnUnitSphere : direction);
-            }
+                {
+                    var position = random.InsideUnitSphere * ShapeRadius;
+                    var direction = Vec3.NormalizedOrZero(position);
+                    return (position, direction == Vector3.Zero ? random.OnUnitSphere : direction);
+                }
 
             case ParticleShape.Cone:
-            {
-                // Points further out on the disc lean further out, up to the cone angle at the rim.
-                var disc = random.InsideUnitCircle;
-                var spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathUtil.Deg2Rad);
-                var direction = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
-                return (new Vector3(disc.X * ShapeRadius, disc.Y * ShapeRadius, 0f), direction);
-            }
+                {
+                    // Points further out on the disc lean further out, up to the cone angle at the rim.
+                    var disc = random.InsideUnitCircle;
+                    var spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathUtil.Deg2Rad);
+                    var direction = Vector3.Normalize(new Vector3(disc.X * spread, disc.Y * spread, 1f));
+                    return (new Vector3(disc.X * ShapeRadius, disc.Y * ShapeRadius, 0f), direction);
+                }
 
             default:
                 return (Vector3.Zero, random.OnUnitSphere);

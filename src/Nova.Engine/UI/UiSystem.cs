@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nova.Engine.Core;
-using Nova.Engine.Input;
 
 namespace Nova.Engine.UI;
 

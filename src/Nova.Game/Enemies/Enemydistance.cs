@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nova.Engine.Core;
 
 namespace Nova.Game.Enemies;

@@ -1,4 +1,3 @@
-using Nova.Engine.Core;
 using Nova.Engine.Physics;
 
 namespace Nova.Game.FrontEnd;

@@ -1,6 +1,5 @@
 using Nova.Engine.Core;
 using Nova.Engine.UI;
-using Nova.Game.Level;
 using Nova.Game.State;
 
 namespace Nova.Game.FrontEnd;

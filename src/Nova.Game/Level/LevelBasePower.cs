@@ -38,7 +38,7 @@ public sealed class LevelBasePower : Behaviour
             (3 or 4, 2) => levelIndex + 10,
             (2 or 5, 3) => levelIndex + 15,
             (3 or 4, 3) => levelIndex + 20,
-            (>= 2 and <= 5, 4) => 15,
+            ( >= 2 and <= 5, 4) => 15,
             _ => 0,
         };
     }

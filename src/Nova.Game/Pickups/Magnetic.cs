@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Game.Player;
 

@@ -1,7 +1,6 @@
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
-using Nova.Game.Level;
 using Nova.Game.Player;
 
 namespace Nova.Game.Pickups;

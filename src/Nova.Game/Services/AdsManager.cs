@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Nova.Engine.Core;
@@ -50,6 +51,7 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>The test-device id of this machine: the upper-case hex MD5 of its device id's UTF-8 bytes.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The ad network names a test device by this MD5 hash; it guards nothing.")]
     public string GetDeviceID()
     {
         var id = World.Platform.DeviceId.GetDeviceId();

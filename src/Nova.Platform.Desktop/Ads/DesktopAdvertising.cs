@@ -23,7 +23,7 @@ public sealed class DesktopAdvertising : IAdvertising
     private readonly List<AdLoadRequest> _requests = new();
     private readonly List<DesktopBannerView> _banners = new();
     private readonly DesktopRewardedVideo _rewardedVideo;
-    private readonly IReadOnlyList<HouseAd> _houseAds;
+    private readonly HouseAd[] _houseAds;
     private readonly double _failureRate;
     private readonly TimeSpan _minDelay;
     private readonly TimeSpan _maxDelay;
@@ -158,14 +158,14 @@ public sealed class DesktopAdvertising : IAdvertising
         lock (_randomGate)
         {
             var others = 0;
-            for (var i = 0; i < _houseAds.Count; i++)
+            for (var i = 0; i < _houseAds.Length; i++)
             {
                 others += Promotes(_houseAds[i], playing) ? 0 : 1;
             }
 
             if (others == 0)
             {
-                return _houseAds[_random.Next(_houseAds.Count)];
+                return _houseAds[_random.Next(_houseAds.Length)];
             }
 
             var pick = _random.Next(others);

@@ -9,13 +9,13 @@ namespace Nova.Platform.Desktop.Boards;
 /// live in <c>boards.db</c> in the data folder. The store is small and quick, so the work is done in the
 /// call; only its outcome waits for the main loop.
 /// </summary>
-public sealed class LocalBoardServices : BoardServices
+public sealed class LocalBoardServices : BoardServices, IDisposable
 {
     public const string DatabaseName = "boards.db";
 
     private readonly Log _log;
     private readonly string _databasePath;
-    private IBoardStore? _store;
+    private SqliteBoardStore? _store;
 
     public LocalBoardServices(BoardProfile profile, string dataFolder, MainThreadQueue queue, Log log)
         : base(profile, queue)
@@ -24,6 +24,13 @@ public sealed class LocalBoardServices : BoardServices
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _databasePath = Path.Combine(Path.GetFullPath(dataFolder), DatabaseName);
+    }
+
+    /// <summary>Closes the boards' database, so nothing of it stays open after the game.</summary>
+    public void Dispose()
+    {
+        _store?.Dispose();
+        _store = null;
     }
 
     public override void SignIn()
@@ -74,7 +81,7 @@ public sealed class LocalBoardServices : BoardServices
     }
 
     // Opened at the first use, so a launch that never signs in leaves no database behind.
-    private IBoardStore? Store()
+    private SqliteBoardStore? Store()
     {
         if (_store is null)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.Storage;
@@ -12,7 +13,7 @@ public sealed class DesktopPackagedData : IPackagedData
 {
     // The characters no file name may have on any of the desktop systems, so a name that works on one
     // works on all of them.
-    private static readonly char[] ForbiddenNameChars = ['/', '\\', ':', '*', '?', '"', '<', '>', '|'];
+    private static readonly SearchValues<char> ForbiddenNameChars = SearchValues.Create("/\\:*?\"<>|");
 
     private static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$", "CLOCK$"];
 
@@ -126,7 +127,7 @@ public sealed class DesktopPackagedData : IPackagedData
             return "is a rooted path";
         }
 
-        if (fileName.IndexOfAny(ForbiddenNameChars) >= 0 || fileName.Any(char.IsControl)
+        if (fileName.AsSpan().IndexOfAny(ForbiddenNameChars) >= 0 || fileName.Any(char.IsControl)
             || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
         {
             return "has a directory separator or a character not allowed in file names";

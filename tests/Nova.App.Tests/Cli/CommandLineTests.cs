@@ -133,7 +133,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_data_folder_that_cannot_be_made_when_the_game_starts_is_one_error_line_and_exit_code_2()
     {
         // Past the command line's checks (the folder can vanish or turn read-only between the two).
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var options = new AppOptions { DataFolder = Path.Combine(_folder, "bad.json", "data"), Headless = true, Frames = 1 };
 
         var code = GameLauncher.Run(options, error);
@@ -150,8 +150,8 @@ public sealed class CommandLineTests : IDisposable
 
     private (int Code, string Output, string Error) Run(string[] args)
     {
-        var output = new StringWriter();
-        var error = new StringWriter();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
         var code = NovaApp.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", "data"], output, error, _folder);
         return (code, output.ToString(), error.ToString());
     }

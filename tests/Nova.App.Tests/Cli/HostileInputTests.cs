@@ -120,7 +120,7 @@ public sealed class HostileInputTests : IDisposable
 
     private (int Code, string Error) Run(params string[] args)
     {
-        var error = new StringWriter();
+        using var error = new StringWriter();
         var code = NovaApp.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", "data"], TextWriter.Null, error, _temp.Path);
         return (code, error.ToString());
     }

@@ -2,7 +2,6 @@ using Nova.Testing.Display;
 using System.Text.Json;
 using Nova.Boards;
 using Nova.Engine.UI;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Nova.App.Tests.EndToEnd;

@@ -6,7 +6,7 @@ using Nova.Engine.UI;
 
 namespace Nova.App.Tests.Script;
 
-public class ScriptRunnerTests
+public sealed class ScriptRunnerTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
@@ -15,6 +15,8 @@ public class ScriptRunnerTests
     private readonly Canvas _canvas;
     private int _playClicks;
     private int _otherClicks;
+
+    public void Dispose() => _world.Dispose();
 
     public ScriptRunnerTests()
     {

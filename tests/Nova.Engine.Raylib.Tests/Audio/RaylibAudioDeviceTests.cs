@@ -41,11 +41,11 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         // Later users of sound in this process get the machine's own configuration back.
         if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is { } original)
         {
-            setenv("ALSA_CONFIG_PATH", original, 1);
+            _ = setenv("ALSA_CONFIG_PATH", original, 1);
         }
         else
         {
-            unsetenv("ALSA_CONFIG_PATH");
+            _ = unsetenv("ALSA_CONFIG_PATH");
         }
 
         File.Delete(ConfigPath);
@@ -57,7 +57,7 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         UseAlsaConfig("# no outputs at all\n");
         var before = _world.Log.Lines.Count;
 
-        var device = RaylibAudioDevice.Open(_world.Log);
+        using var device = RaylibAudioDevice.Open(_world.Log);
 
         Assert.Null(device);
         Assert.Equal([new LogLine(RaylibAudioDevice.SilentLine, false)], _world.Log.Lines.Skip(before));

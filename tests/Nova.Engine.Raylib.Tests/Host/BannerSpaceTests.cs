@@ -1,5 +1,4 @@
 using Nova.Engine.Platform;
-using Nova.Engine.Raylib;
 using Nova.Engine.Raylib.Host;
 
 namespace Nova.Engine.Raylib.Tests.Host;

@@ -1,4 +1,3 @@
-using Nova.Engine.Raylib;
 using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Rendering;
 

@@ -5,9 +5,11 @@ using Nova.Engine.Rendering;
 
 namespace Nova.Engine.Raylib.Tests.Rendering;
 
-public class DrawListTests
+public sealed class DrawListTests : IDisposable
 {
     private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Blended_meshes_and_effects_draw_far_to_near_after_their_render_queue()

@@ -5,9 +5,11 @@ using Nova.Engine.Rendering;
 
 namespace Nova.Engine.Raylib.Tests.Rendering;
 
-public class EffectBuilderTests
+public sealed class EffectBuilderTests : IDisposable
 {
     private readonly World _world = new(new WorldOptions { Seed = 7 });
+
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(true)]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nova.Engine.Core;
-using Nova.Engine.Raylib;
 using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Rendering;
 
@@ -151,7 +150,7 @@ public class SpaceConversionTests
 
     private static Camera MakeCamera(string name)
     {
-        var world = new World();
+        using var world = new World();
         world.Screen.SetSize(Frame.Width, Frame.Height);
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         switch (name)

@@ -33,7 +33,7 @@ public class FontLibraryTests
         var folder = Path.Combine(Path.GetTempPath(), "nova-no-fonts-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "Roboto-Regular.ttf"), [0]);
-        var log = new Log();
+        using var log = new Log();
         try
         {
             using var fonts = FontLibrary.Load(log, [folder]);

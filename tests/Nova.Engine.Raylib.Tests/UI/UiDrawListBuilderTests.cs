@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nova.Engine.Raylib;
 using Nova.Engine.Raylib.UI;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;

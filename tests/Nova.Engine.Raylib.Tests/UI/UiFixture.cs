@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nova.Engine.Core;
-using Nova.Engine.Raylib;
 using Nova.Engine.Raylib.UI;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;

@@ -101,7 +101,7 @@ public class AudioMixerTests
     [Fact]
     public void Groups_are_found_by_name_and_a_taken_name_is_reported()
     {
-        var log = new Log();
+        using var log = new Log();
         var mixer = new AudioMixer(log);
         var music = mixer.CreateGroup("Music");
 

@@ -4,11 +4,13 @@ using Nova.Engine.Core;
 
 namespace Nova.Engine.Tests.Audio;
 
-public class AudioSourceTests
+public sealed class AudioSourceTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
     private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     private SilentAudioDevice Device => (SilentAudioDevice)_world.Audio.Device;
 

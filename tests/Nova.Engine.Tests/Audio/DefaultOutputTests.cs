@@ -4,13 +4,15 @@ using Nova.Engine.Core;
 
 namespace Nova.Engine.Tests.Audio;
 
-public class DefaultOutputTests
+public sealed class DefaultOutputTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
     private readonly World _world = new();
     private readonly AudioMixerGroup _music;
     private readonly AudioMixerGroup _effects;
+
+    public void Dispose() => _world.Dispose();
 
     public DefaultOutputTests()
     {

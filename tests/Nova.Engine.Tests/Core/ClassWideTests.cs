@@ -22,11 +22,11 @@ public class ClassWideTests
     [Fact]
     public void A_new_world_resets_class_wide_fields()
     {
-        var first = new World();
+        using var first = new World();
         first.CreateObject("s").AddComponent<Singleton>();
         Assert.NotNull(Singleton.Instance);
 
-        _ = new World();
+        new World().Dispose();
         Assert.Null(Singleton.Instance);
     }
 }

@@ -58,7 +58,7 @@ public class FrameAllocationTests
             }
         }
 
-        public IEnumerator Pulse()
+        public static IEnumerator Pulse()
         {
             while (true)
             {
@@ -70,7 +70,7 @@ public class FrameAllocationTests
     [Fact]
     public void A_busy_frame_allocates_nothing_once_warm()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         ship.Tag = "Player";
         var hull = ship.AddComponent<Hull>();
@@ -88,7 +88,7 @@ public class FrameAllocationTests
         }
 
         busy.Bolts.AddRange(world.Scenes.ActiveScene.RootObjects.Where(r => r.Name == "Bolt"));
-        busy.StartCoroutine(busy.Pulse());
+        busy.StartCoroutine(Busy.Pulse());
         world.Run(50);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

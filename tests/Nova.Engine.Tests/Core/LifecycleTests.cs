@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nova.Engine.Core;
 
 namespace Nova.Engine.Tests.Core;
@@ -131,7 +132,7 @@ public class LifecycleTests
     [Fact]
     public void Delayed_removal_waits_in_game_time_and_stands_still_at_time_scale_zero()
     {
-        var world = new World();
+        using var world = new World();
         var go = world.CreateObject("bolt");
         world.Destroy(go, 1f);
 
@@ -416,7 +417,7 @@ public class LifecycleTests
     [InlineData(32)]
     public void A_layer_outside_0_to_31_is_refused_with_a_log_line(int layer)
     {
-        var world = new World();
+        using var world = new World();
         var go = world.CreateObject("bolt");
         go.Layer = 8;
         go.Layer = layer;
@@ -425,9 +426,11 @@ public class LifecycleTests
     }
 
     [Fact]
+    [SuppressMessage("Usage", "CA2263", Justification = "The overload taking a type is one of the two ways under test.")]
     public void A_second_transform_is_refused_by_either_way_of_adding_it()
     {
-        var go = new World().CreateObject("bolt");
+        using var world = new World();
+        var go = world.CreateObject("bolt");
         Assert.Throws<ArgumentException>(() => go.AddComponent<Transform>());
         Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(Transform)));
         Assert.Same(go.Transform, Assert.Single(go.Components));

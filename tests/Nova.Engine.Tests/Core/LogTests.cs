@@ -8,7 +8,7 @@ public class LogTests
     [Fact]
     public void A_full_log_drops_its_oldest_lines_and_never_holds_more_than_it_keeps()
     {
-        var log = new Log { KeepLines = 20 };
+        using var log = new Log { KeepLines = 20 };
         for (var i = 0; i < 95; i++)
         {
             log.Info("line " + i);
@@ -29,7 +29,7 @@ public class LogTests
     [Fact]
     public void An_error_once_is_written_the_first_time_for_its_owner_and_key_only()
     {
-        var log = new Log();
+        using var log = new Log();
         var ship = new object();
         var camera = new object();
         log.ErrorOnce(ship, "body", "no body");
@@ -63,7 +63,7 @@ public class LogTests
     [Fact]
     public void A_built_line_is_formatted_the_first_time_and_its_holes_are_not_even_read_after()
     {
-        var log = new Log();
+        using var log = new Log();
         var owner = new object();
         var reads = 0;
         string Name()
@@ -87,7 +87,7 @@ public class LogTests
     [Fact]
     public void A_told_fault_costs_no_allocation_when_met_again()
     {
-        var log = new Log();
+        using var log = new Log();
         var owner = new object();
         var step = 0;
         log.ErrorOnce(owner, "body", $"no body at step {step}");
@@ -105,7 +105,7 @@ public class LogTests
     [Fact]
     public void A_forgotten_fault_is_told_again_when_it_comes_back()
     {
-        var log = new Log();
+        using var log = new Log();
         var owner = new object();
         log.ErrorOnce(owner, "bar", "no bar");
         log.Forget(owner, "bar");
@@ -119,7 +119,7 @@ public class LogTests
     [Fact]
     public void An_owner_that_told_a_fault_is_not_kept_alive_by_the_log()
     {
-        var log = new Log();
+        using var log = new Log();
         var gone = TellAndDrop(log);
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -36,14 +36,14 @@ public class LookupTests
     [InlineData("", false)]
     public void Find_by_name_or_path_sees_only_active_objects(string path, bool found)
     {
-        var world = BuildCanvas(out _, out _);
+        using var world = BuildCanvas(out _, out _);
         Assert.Equal(found, world.Find(path) is not null);
     }
 
     [Fact]
     public void Child_lookup_finds_inactive_children_but_scene_lookups_do_not()
     {
-        var world = BuildCanvas(out var health, out var hidden);
+        using var world = BuildCanvas(out var health, out var hidden);
         var canvas = world.Find("Canvas")!;
         Assert.Same(hidden.Transform, canvas.Transform.Find("PausePanel"));
         Assert.Same(health.Transform, canvas.Transform.Find("PlayPanel/Score/Health"));
@@ -62,7 +62,7 @@ public class LookupTests
     [Fact]
     public void All_tagged_objects_come_in_tree_order_without_those_under_an_inactive_parent()
     {
-        var world = BuildCanvas(out var health, out var hidden);
+        using var world = BuildCanvas(out var health, out var hidden);
         hidden.CreateChild("HiddenIcon").Tag = "HUD";
         var late = world.CreateObject("Late");
         late.Tag = "HUD";
@@ -81,7 +81,7 @@ public class LookupTests
     [Fact]
     public void Removed_objects_report_that_they_are_gone_and_drop_out_of_lookups()
     {
-        var world = BuildCanvas(out var health, out _);
+        using var world = BuildCanvas(out var health, out _);
         var marker = health.GetComponent<Marker>()!;
         world.Destroy(health.Transform.Parent!.GameObject);
         world.Step(0.02f);
@@ -97,7 +97,7 @@ public class LookupTests
     [Fact]
     public void Child_lookups_below_a_hidden_parent_agree_that_nothing_there_is_active()
     {
-        var world = BuildCanvas(out _, out var hidden);
+        using var world = BuildCanvas(out _, out var hidden);
         var resume = hidden.CreateChild("Resume");
         resume.AddComponent<Marker>();
         var results = new List<Marker>();
@@ -122,7 +122,7 @@ public class LookupTests
     [InlineData("//", false, null)]
     public void Paths_through_repeated_names_try_every_branch(string path, bool hideFirst, string? expected)
     {
-        var world = new World();
+        using var world = new World();
         var first = world.CreateObject("A").CreateChild("A");
         first.CreateChild("B").Tag = "first";
         world.CreateObject("A").CreateChild("A").CreateChild("A").CreateChild("B").Tag = "second";

@@ -16,13 +16,13 @@ public class MessageTests
 
     private sealed class Shield : Behaviour
     {
-        private void TakeDamage(float amount) => World.DestroyImmediate(this);
+        private void TakeDamage(float _) => World.DestroyImmediate(this);
     }
 
     [Fact]
     public void A_receiver_removing_itself_at_once_does_not_keep_the_message_from_the_next()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         var shield = ship.AddComponent<Shield>();
         var hull = ship.AddComponent<Hull>();
@@ -37,7 +37,7 @@ public class MessageTests
     [Fact]
     public void A_message_reaches_the_named_operation_with_its_argument()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         var hull = ship.AddComponent<Hull>();
         var part = ship.CreateChild("Wing").CreateChild("Tip");
@@ -55,7 +55,7 @@ public class MessageTests
     [Fact]
     public void An_argument_of_the_wrong_type_is_not_delivered()
     {
-        var world = new World();
+        using var world = new World();
         var hull = world.CreateObject("Ship").AddComponent<Hull>();
         hull.GameObject.SendMessage("TakeDamage", "lots");
         Assert.Equal(0f, hull.Damage);

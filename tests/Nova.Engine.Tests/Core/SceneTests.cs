@@ -28,7 +28,7 @@ public class SceneTests
     [Fact]
     public void Building_wakes_objects_only_after_the_whole_scene_is_built()
     {
-        var world = new World();
+        using var world = new World();
         string? seen = null;
         world.Scenes.Register(2, "Planet1", _ =>
         {
@@ -55,7 +55,7 @@ public class SceneTests
     public void A_load_takes_effect_at_the_end_of_the_frame_and_keep_alive_objects_survive()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.LoadSceneNow(0);
         var keeper = world.CreateObject("Keeper");
         world.DontDestroyOnLoad(keeper);
@@ -86,7 +86,7 @@ public class SceneTests
     public void A_background_load_waits_at_its_activation_gate()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.LoadSceneNow(1);
         var op = world.Scenes.LoadSceneAsync(0)!;
         op.AllowSceneActivation = false;
@@ -107,7 +107,7 @@ public class SceneTests
     public void Loading_an_unknown_scene_logs_and_changes_nothing()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.LoadSceneNow(1);
 
         Assert.False(world.Scenes.LoadScene(9));
@@ -122,7 +122,7 @@ public class SceneTests
     [Fact]
     public void Registering_a_taken_index_or_name_is_refused()
     {
-        var world = new World();
+        using var world = new World();
         world.Scenes.Register(0, "Logo", _ => { });
         Assert.Throws<ArgumentException>(() => world.Scenes.Register(0, "Other", _ => { }));
         Assert.Throws<ArgumentException>(() => world.Scenes.Register(1, "Logo", _ => { }));
@@ -131,7 +131,7 @@ public class SceneTests
     [Fact]
     public void A_scene_that_fails_to_build_is_logged_and_the_world_goes_on()
     {
-        var world = new World();
+        using var world = new World();
         world.Scenes.Register(3, "Broken", _ =>
         {
             world.CreateObject("Half");
@@ -168,7 +168,7 @@ public class SceneTests
     [Fact]
     public void A_second_keep_alive_copy_that_removes_itself_never_runs_a_frame()
     {
-        var world = new World();
+        using var world = new World();
         var copies = new List<KeepAliveSound>();
         world.Scenes.Register(1, "MenuScreen", _ => copies.Add(world.CreateObject("Sound").AddComponent<KeepAliveSound>()));
         world.Scenes.LoadSceneNow(1);
@@ -189,7 +189,7 @@ public class SceneTests
     public void Objects_spawned_by_removal_calls_during_an_unload_go_with_the_old_scene()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.LoadSceneNow(0);
         var debris = new List<GameObject>();
         world.Find("LogoThing")!.GetComponent<Recorder>()!.OnCall = (_, call) =>
@@ -216,7 +216,7 @@ public class SceneTests
     public void An_object_kept_alive_from_a_scene_build_wakes_with_the_scene()
     {
         var journal = new List<string>();
-        var world = new World();
+        using var world = new World();
         world.Scenes.Register(0, "Logo", _ =>
         {
             var music = world.CreateObject("Music");
@@ -238,7 +238,7 @@ public class SceneTests
     public void A_background_load_ready_in_the_frame_a_plain_load_is_asked_for_still_completes()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.BackgroundLoadFrames = 1;
         world.Scenes.LoadSceneNow(1);
         var asked = false;
@@ -265,7 +265,7 @@ public class SceneTests
     public void A_failing_scene_loaded_listener_is_logged_and_the_others_and_the_load_still_finish()
     {
         var journal = new List<string>();
-        var world = WithTwoScenes(journal);
+        using var world = WithTwoScenes(journal);
         world.Scenes.LoadSceneNow(1);
         var heard = new List<string>();
         world.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");

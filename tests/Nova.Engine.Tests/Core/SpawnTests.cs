@@ -209,7 +209,7 @@ public class SpawnTests
     [Fact]
     public void A_copy_under_a_parent_lands_in_the_parents_scene_at_the_given_pose()
     {
-        var world = new World();
+        using var world = new World();
         var holder = world.CreateObject("Holder");
         holder.Transform.Position = new Vector3(10, 0, 0);
         var template = world.CreateTemplate("Coin");
@@ -224,7 +224,7 @@ public class SpawnTests
     [Fact]
     public void A_copy_made_under_a_template_part_becomes_part_of_that_template()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateTemplate("Ship");
         var wing = world.CreateTemplate("Wing");
         var fitted = world.Instantiate(wing, ship.Transform);
@@ -237,7 +237,7 @@ public class SpawnTests
     [Fact]
     public void Records_that_point_at_each_other_are_copied_once_per_spawn()
     {
-        var world = new World();
+        using var world = new World();
         var template = world.CreateTemplate("Patrol");
         var spot = template.CreateChild("Spot").Transform;
         var route = template.AddComponent<Route>();
@@ -256,7 +256,7 @@ public class SpawnTests
     [Fact]
     public void A_list_of_records_inside_a_record_is_copied_deeply_and_aimed_at_the_copy()
     {
-        var world = new World();
+        using var world = new World();
         var outside = world.CreateObject("Player").AddComponent<Gun>();
         var template = world.CreateTemplate("Menu");
         var inside = template.CreateChild("Play").AddComponent<Gun>();
@@ -280,7 +280,7 @@ public class SpawnTests
     [Fact]
     public void Serializable_structs_have_their_references_pointed_inside_the_copy()
     {
-        var world = new World();
+        using var world = new World();
         var template = world.CreateTemplate("Turret");
         var barrel = template.CreateChild("Barrel");
         var route = template.AddComponent<Route>();
@@ -310,7 +310,7 @@ public class SpawnTests
     [InlineData(TemplateState.Set)]
     public void An_optional_template_is_copied_at_the_transforms_pose_only_while_it_is_set(TemplateState state)
     {
-        var world = new World();
+        using var world = new World();
         var launcher = world.CreateObject("Launcher").AddComponent<Launcher>();
         var spot = world.CreateObject("Spot").Transform;
         spot.Position = new Vector3(3, 0, -2);

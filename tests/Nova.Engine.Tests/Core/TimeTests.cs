@@ -24,7 +24,7 @@ public class TimeTests
     [InlineData(2f, 30, 1 / 30f, 100)]
     public void Physics_steps_follow_game_time(float scale, int frames, float frame, int expectedSteps)
     {
-        var world = new World();
+        using var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
         world.Time.TimeScale = scale;
         world.Run(frames, frame);
@@ -35,7 +35,7 @@ public class TimeTests
     [Fact]
     public void A_long_stall_is_capped_and_so_are_the_steps_it_would_cost()
     {
-        var world = new World();
+        using var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
         world.Time.MaxPhysicsStepsPerFrame = 8;
         world.Step(5f);
@@ -73,7 +73,7 @@ public class TimeTests
     [InlineData(2f)]
     public void Steps_dropped_by_slow_frames_do_not_leave_the_physics_clock_behind(float scale)
     {
-        var world = new World();
+        using var world = new World();
         world.Time.MaxPhysicsStepsPerFrame = 4;
         world.Time.TimeScale = scale;
         var fuse = world.CreateObject("fuse").AddComponent<LateFuse>();
@@ -96,7 +96,7 @@ public class TimeTests
     [Fact]
     public void An_endless_time_scale_is_refused_and_the_clocks_keep_counting()
     {
-        var world = new World();
+        using var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
         world.Time.TimeScale = 0.2f;
         world.Time.TimeScale = float.PositiveInfinity;
@@ -111,7 +111,7 @@ public class TimeTests
     [Fact]
     public void Real_time_runs_on_at_time_scale_zero_while_game_time_stands()
     {
-        var world = new World();
+        using var world = new World();
         world.Time.TimeScale = 0f;
         world.Run(30, 0.1f);
         Assert.Equal(0f, world.Time.Time);
@@ -147,7 +147,7 @@ public class TimeTests
     [InlineData(float.NaN)]
     public void A_physics_step_that_is_not_above_zero_is_refused(float step)
     {
-        var world = new World();
+        using var world = new World();
         var counter = world.CreateObject("c").AddComponent<StepCounter>();
         world.Time.TimeScale = 0f;
         world.Time.FixedDeltaTime = step;

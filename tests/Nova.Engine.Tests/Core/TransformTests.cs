@@ -49,7 +49,7 @@ public class TransformTests
     [Fact]
     public void Re_parenting_keeps_the_world_pose_unless_told_otherwise()
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("p");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = Quat.Euler(0, 90, 0);
@@ -75,7 +75,7 @@ public class TransformTests
     [Fact]
     public void Moving_and_turning_in_own_or_world_axes()
     {
-        var world = new World();
+        using var world = new World();
         var t = world.CreateObject("t").Transform;
         t.Rotation = Quat.Euler(0, 90, 0);
 
@@ -99,7 +99,7 @@ public class TransformTests
     [Fact]
     public void Facing_a_point_and_the_blends()
     {
-        var world = new World();
+        using var world = new World();
         var t = world.CreateObject("t").Transform;
         t.Position = new Vector3(0, 10, 0);
         t.LookAt(Vector3.Zero, Vec3.Forward);
@@ -123,7 +123,7 @@ public class TransformTests
     [Fact]
     public void Points_and_directions_convert_between_local_and_world()
     {
-        var world = new World();
+        using var world = new World();
         var t = world.CreateObject("t").Transform;
         t.Position = new Vector3(1, 2, 3);
         t.Rotation = Quat.Euler(0, 90, 0);
@@ -139,7 +139,7 @@ public class TransformTests
     [Fact]
     public void A_turned_child_of_an_unevenly_scaled_parent_measures_along_its_own_axes()
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("p");
         parent.Transform.LocalScale = new Vector3(2, 1, 1);
         var child = parent.CreateChild("c").Transform;
@@ -155,7 +155,7 @@ public class TransformTests
     [Fact]
     public void A_rotation_that_is_no_turn_is_refused_and_logged()
     {
-        var world = new World();
+        using var world = new World();
         var t = world.CreateObject("t").Transform;
         t.Rotation = Quat.Euler(0, 90, 0);
         t.Rotation = default;
@@ -170,7 +170,7 @@ public class TransformTests
     public void Re_parenting_under_a_turned_unevenly_scaled_parent_keeps_the_world_shape(
         float px, float py, float pz, float psx, float psy, float psz, float cx, float cy, float cz, float csx, float csy, float csz)
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("p").Transform;
         parent.Position = new Vector3(3, 0, -1);
         parent.Rotation = Quat.Euler(px, py, pz);

@@ -309,7 +309,7 @@ public class InputStateTests
     [Fact]
     public void The_world_logs_an_unknown_axis_once_in_one_plain_line()
     {
-        var world = new World();
+        using var world = new World();
         world.Step(Frame);
         world.Input.GetAxis("Fire1");
         world.Input.GetAxisRaw("Fire1");
@@ -323,7 +323,7 @@ public class InputStateTests
     [Fact]
     public void World_frames_turn_fed_input_into_one_frame_edges()
     {
-        var world = new World();
+        using var world = new World();
         world.Input.PressKey(InputState.BackKey);
         world.Step(Frame);
         Assert.True(world.Input.GetKeyDown(Key.Escape));

@@ -120,7 +120,7 @@ public class BroadphaseTests
     [InlineData(30f, 3)]
     public void The_grid_finds_exactly_the_pairs_that_comparing_every_pair_finds(float cellSize, int seed)
     {
-        var world = new World();
+        using var world = new World();
         world.Physics.CellSize = cellSize;
 
         // Layers 1 and 2 ignore each other; layer 3 meets nothing at all.

@@ -19,7 +19,7 @@ public class ColliderTests
     [InlineData("capsule:1,1,1@0,0,0", "1,1,1", 0f, "0,0,0", "2,2,2")] // too short: a ball
     public void Bounds_follow_the_objects_pose_and_scale(string shape, string scale, float centerZ, string center, string size)
     {
-        var world = new World();
+        using var world = new World();
         var collider = Shape(world, "Thing", shape);
         collider.Transform.LocalScale = Vec(scale);
         collider.Center = new Vector3(0, 0, centerZ);
@@ -39,7 +39,7 @@ public class ColliderTests
     [InlineData("capsule:0.5,3,1@0,0,0", "2,0.5,0", "0.5,0.5,0")]
     public void ClosestPoint_is_the_nearest_point_of_the_volume(string shape, string point, string expected)
     {
-        var world = new World();
+        using var world = new World();
         var collider = Shape(world, "Thing", shape);
 
         Near(Vec(expected), collider.ClosestPoint(Vec(point)));
@@ -48,7 +48,7 @@ public class ColliderTests
     [Fact]
     public void A_negative_size_is_reported_once_and_its_magnitude_used()
     {
-        var world = new World();
+        using var world = new World();
         var ball = Shape(world, "Ball", "sphere:-2@0,0,0", trigger: true);
         Body(ball.GameObject);
         Shape(world, "Post", "sphere:0.5@2.4,0,0");
@@ -63,7 +63,7 @@ public class ColliderTests
     [Fact]
     public void A_capsule_with_an_unknown_direction_is_reported_and_stands_along_y()
     {
-        var world = new World();
+        using var world = new World();
         var rod = Shape(world, "Rod", "capsule:0.5,4,7@0,0,0");
 
         Near(new Vector3(1, 4, 1), rod.Bounds.Size);
@@ -73,7 +73,7 @@ public class ColliderTests
     [Fact]
     public void A_collider_at_a_position_that_is_not_a_number_is_left_out_and_the_rest_go_on()
     {
-        var world = new World();
+        using var world = new World();
         var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
         var lost = Shape(world, "Lost", "sphere:1@0,0,0");
         Body(lost.GameObject);
@@ -92,7 +92,7 @@ public class ColliderTests
     [Fact]
     public void AttachedRigidbody_follows_bodies_coming_and_going()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         var hull = world.CreateObject("Hull", ship.Transform).AddComponent<SphereCollider>();
         Assert.Null(hull.AttachedRigidbody);
@@ -118,7 +118,7 @@ public class ColliderTests
     [Fact]
     public void A_cell_size_that_is_not_positive_is_reported_and_the_old_one_kept()
     {
-        var world = new World();
+        using var world = new World();
         world.Physics.CellSize = 8f;
 
         world.Physics.CellSize = 0f;

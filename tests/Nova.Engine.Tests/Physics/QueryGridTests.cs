@@ -241,7 +241,7 @@ public class QueryGridTests
     public void Queries_through_the_grid_answer_as_testing_every_collider_does(int seed)
     {
         var random = new Random(seed);
-        var world = new World();
+        using var world = new World();
         world.Physics.CellSize = CellSizes[seed % CellSizes.Length];
 
         // Contacts ignore these; queries never do.
@@ -273,7 +273,7 @@ public class QueryGridTests
     [Fact]
     public void A_volume_moved_since_the_last_step_is_found_where_it_is_now()
     {
-        var world = new World();
+        using var world = new World();
         var target = Shape(world, "Target", "sphere:0.5@0,0,10");
         world.Step(Step);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
@@ -290,7 +290,7 @@ public class QueryGridTests
     [Fact]
     public void A_volume_wider_than_many_cells_is_hit_far_from_its_centre()
     {
-        var world = new World();
+        using var world = new World();
         world.Physics.CellSize = 1f;
         Shape(world, "Wall", "box:200,1,1@0,0,10");
         Shape(world, "Post", "sphere:0.5@90,0,5");
@@ -304,7 +304,7 @@ public class QueryGridTests
     [Fact]
     public void Equally_near_hits_keep_the_order_of_the_colliders()
     {
-        var world = new World();
+        using var world = new World();
         Shape(world, "First", "box:1,1,1@0,0,5");
         Shape(world, "Second", "box:1,1,1@0,0,5");
         Shape(world, "Third", "box:1,1,1@0,0,5", trigger: true);

@@ -33,7 +33,7 @@ public class RaycastTests
     [InlineData(QueryTriggers.Collide, 1 << 3, 100f, null, 0f)]
     public void Raycast_returns_the_nearest_hit_the_query_can_see(QueryTriggers triggers, int mask, float maxDistance, string? expected, float distance)
     {
-        var world = Lane();
+        using var world = Lane();
 
         var found = world.Physics.Raycast(Vector3.Zero, Ahead * 3f, out var hit, maxDistance, mask, triggers);
 
@@ -52,7 +52,7 @@ public class RaycastTests
     [Fact]
     public void RaycastAll_lists_every_hit_nearest_first_within_reach()
     {
-        var world = Lane();
+        using var world = Lane();
         var hits = new List<RaycastHit> { default };
 
         var count = world.Physics.RaycastAll(Vector3.Zero, Ahead, hits, 100f, LayerMask.AllLayers, QueryTriggers.Collide);
@@ -66,7 +66,7 @@ public class RaycastTests
     [Fact]
     public void A_ray_hits_a_turned_box_on_its_slanted_face()
     {
-        var world = new World();
+        using var world = new World();
         Shape(world, "Diamond", "box:1,1,1@0,0,5/0,45,0");
 
         Assert.True(world.Physics.Raycast(new Vector3(0.1f, 0, 0), Ahead, out var hit));
@@ -82,7 +82,7 @@ public class RaycastTests
     [InlineData("capsule:1,4,1@0,0,0")]
     public void A_ray_that_starts_inside_a_volume_does_not_hit_it(string shape)
     {
-        var world = new World();
+        using var world = new World();
         Shape(world, "Shell", shape);
 
         Assert.False(world.Physics.Raycast(Vector3.Zero, Ahead, out _));
@@ -93,7 +93,7 @@ public class RaycastTests
     [Fact]
     public void A_ray_hits_a_capsule_on_its_round_end_with_the_outward_normal()
     {
-        var world = new World();
+        using var world = new World();
         Shape(world, "Rod", "capsule:0.5,3,2@0,0,5"); // along z: ends' centres at z 4 and 6
 
         Assert.True(world.Physics.Raycast(new Vector3(0.3f, 0, 0), Ahead, out var hit));
@@ -105,7 +105,7 @@ public class RaycastTests
     [Fact]
     public void A_ray_without_a_direction_is_reported_and_hits_nothing()
     {
-        var world = Lane();
+        using var world = Lane();
 
         Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.Zero, out _));
         Assert.Equal(0, world.Physics.RaycastAll(Vector3.Zero, Vector3.Zero, new List<RaycastHit>()));
@@ -116,7 +116,7 @@ public class RaycastTests
     [Fact]
     public void OverlapSphere_finds_what_the_ball_touches_filtered_by_layer_and_triggers()
     {
-        var world = Lane();
+        using var world = Lane();
         var found = new List<Collider>();
 
         world.Physics.OverlapSphere(new Vector3(0, 0, 4), 0.5f, found);

@@ -19,7 +19,7 @@ public class RigidbodyTests
     [InlineData(true, true, 0f, -9.81f, 0f, false)]
     public void Gravity_pulls_dynamic_bodies_that_use_it_step_by_step(bool useGravity, bool kinematic, float gx, float gy, float gz, bool falls)
     {
-        var world = new World();
+        using var world = new World();
         var gravity = new Vector3(gx, gy, gz);
         world.Physics.Gravity = gravity;
         var body = Body(world.CreateObject("Rock"), kinematic, useGravity);
@@ -37,7 +37,7 @@ public class RigidbodyTests
     [Fact]
     public void Velocity_and_spin_carry_a_body_exactly_over_many_steps()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Velocity = new Vector3(3, 0, -2);
         body.AngularDrag = 0f;
@@ -57,7 +57,7 @@ public class RigidbodyTests
     [InlineData(1e-22f)]
     public void A_spin_worn_down_to_nothing_stops_instead_of_turning_the_body_into_nan(float spin)
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Rock"), kinematic: false);
         var turned = Quaternion.CreateFromAxisAngle(Vec3.Up, 1f);
         body.Transform.Rotation = turned;
@@ -77,7 +77,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.VelocityChange, 2f, 10f)]
     public void Each_force_mode_changes_velocity_once_by_its_rule(ForceMode mode, float mass, float expectedSpeed)
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Mass = mass;
 
@@ -94,7 +94,7 @@ public class RigidbodyTests
     [Fact]
     public void Torque_spins_in_degrees_per_second_divided_by_mass()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Mass = 2f;
         body.AngularDrag = 0f;
@@ -108,7 +108,7 @@ public class RigidbodyTests
     [Fact]
     public void Drag_divides_velocity_by_one_plus_drag_times_step_each_step()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Drag = 5f;
         body.Velocity = new Vector3(0, 0, 11);
@@ -122,7 +122,7 @@ public class RigidbodyTests
     [Fact]
     public void A_kinematic_body_ignores_velocity_and_forces_and_moves_only_when_told()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Gate"), kinematic: true, gravity: true);
         body.Velocity = new Vector3(1, 0, 0);
         body.AddForce(new Vector3(0, 0, 100), ForceMode.VelocityChange);
@@ -140,7 +140,7 @@ public class RigidbodyTests
     [Fact]
     public void A_body_moved_by_move_position_makes_contacts_at_its_new_place_in_the_same_step()
     {
-        var world = new World();
+        using var world = new World();
         var zone = Shape(world, "Zone", "box:2,2,2@0,0,10", trigger: true);
         var ship = Shape(world, "Ship", "sphere:0.5@0,0,0");
         var body = Body(ship.GameObject);
@@ -156,7 +156,7 @@ public class RigidbodyTests
     [Fact]
     public void Bad_values_are_logged_and_leave_the_body_as_it_was()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Velocity = new Vector3(1, 0, 0);
 
@@ -173,7 +173,7 @@ public class RigidbodyTests
     [Fact]
     public void A_rotation_that_is_no_turn_is_logged_and_the_body_keeps_its_own()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Rotation = Quat.Euler(0, 90, 0);
 
@@ -188,7 +188,7 @@ public class RigidbodyTests
     [Fact]
     public void A_mass_that_is_not_positive_is_reported_once_and_counts_as_one()
     {
-        var world = new World();
+        using var world = new World();
         var body = Body(world.CreateObject("Ship"), kinematic: false);
         body.Mass = 0f;
 

@@ -50,7 +50,7 @@ public class ShapeOverlapTests
         // Either order of creation, so both argument orders of every pair test are used.
         foreach (var firstIsA in new[] { true, false })
         {
-            var world = new World();
+            using var world = new World();
             var first = Shape(world, "first", firstIsA ? a : b, trigger: true);
             Shape(world, "second", firstIsA ? b : a);
             Body(first.GameObject);

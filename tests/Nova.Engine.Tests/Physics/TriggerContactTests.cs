@@ -22,7 +22,7 @@ public class TriggerContactTests
     [Fact]
     public void A_body_flying_through_a_trigger_gets_enter_stay_and_exit_on_the_right_steps_on_both_sides()
     {
-        var world = new World();
+        using var world = new World();
         var zone = Shape(world, "Zone", "sphere:0.5@0,0,0", trigger: true);
         var ship = Shape(world, "Ship", "sphere:0.5@0,0,-1.55");
         var body = Body(ship.GameObject, kinematic: false);
@@ -46,7 +46,7 @@ public class TriggerContactTests
     [InlineData(5, 5, 5, 5, false)]
     public void Layers_told_to_ignore_each_other_make_no_contacts_and_others_still_do(int ignoreA, int ignoreB, int layerA, int layerB, bool expected)
     {
-        var world = new World();
+        using var world = new World();
         world.Physics.IgnoreLayerCollision(ignoreA, ignoreB);
         var a = Shape(world, "A", "sphere:1@0,0,0", trigger: true);
         var b = Shape(world, "B", "sphere:1@1,0,0");
@@ -64,7 +64,7 @@ public class TriggerContactTests
     [Fact]
     public void Layers_meet_again_once_the_ignore_is_lifted_and_a_layer_out_of_range_is_refused()
     {
-        var world = new World();
+        using var world = new World();
         world.Physics.IgnoreLayerCollision(3, 4);
         world.Physics.IgnoreLayerCollision(3, 4, ignore: false);
         world.Physics.IgnoreLayerCollision(3, 32);
@@ -91,7 +91,7 @@ public class TriggerContactTests
     [InlineData(false, false, "both", false)]
     public void Contacts_need_a_trigger_and_a_rigidbody_on_at_least_one_side(bool aTrigger, bool bTrigger, string bodies, bool expected)
     {
-        var world = new World();
+        using var world = new World();
         var a = Shape(world, "A", "sphere:1@0,0,0", aTrigger);
         var b = Shape(world, "B", "box:1,1,1@1,0,0", bTrigger);
         if (bodies is "trigger-kinematic" or "both")
@@ -114,7 +114,7 @@ public class TriggerContactTests
     [Fact]
     public void Colliders_of_one_body_never_touch_each_other()
     {
-        var world = new World();
+        using var world = new World();
         var ship = Shape(world, "Ship", "sphere:1@0,0,0", trigger: true);
         ship.GameObject.AddComponent<BoxCollider>().IsTrigger = true;
         var wing = world.CreateObject("Wing", ship.Transform);
@@ -129,7 +129,7 @@ public class TriggerContactTests
     [Fact]
     public void A_collider_under_a_body_on_a_parent_reports_to_its_own_object_and_to_the_body_object()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         var hull = Shape(world, "Hull", "sphere:0.5@0,0,0", trigger: true);
         hull.Transform.SetParent(ship.Transform);
@@ -155,7 +155,7 @@ public class TriggerContactTests
     [InlineData("remove object")]
     public void Leaving_physics_ends_a_contact_without_exit_and_coming_back_enters_again(string how)
     {
-        var world = new World();
+        using var world = new World();
         var fleet = world.CreateObject("Fleet");
         var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
         var ship = Shape(world, "Ship", "sphere:0.5@0.5,0,0");
@@ -171,7 +171,8 @@ public class TriggerContactTests
             "switch off collider" => () => ship.Enabled = true,
             "deactivate object" => () => ship.GameObject.SetActive(true),
             "deactivate parent" => () => fleet.SetActive(true),
-            _ => () => { },
+            _ => () => { }
+            ,
         };
         switch (how)
         {
@@ -207,7 +208,7 @@ public class TriggerContactTests
     [InlineData(true)]
     public void A_handler_that_removes_what_it_touches_does_not_disturb_the_step(bool immediately)
     {
-        var world = new World();
+        using var world = new World();
         var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
         var zoneLog = Journal(zone.GameObject);
         zoneLog.OnContact = (_, phase, other) =>
@@ -248,7 +249,7 @@ public class TriggerContactTests
     [Fact]
     public void A_collider_switched_off_by_a_handler_hears_nothing_more_that_step()
     {
-        var world = new World();
+        using var world = new World();
         Shape(world, "Zone1", "sphere:1@-0.5,0,0", trigger: true);
         Shape(world, "Zone2", "sphere:1@0.5,0,0", trigger: true);
         var ship = Shape(world, "Ship", "sphere:0.5@0,0,0");
@@ -266,7 +267,7 @@ public class TriggerContactTests
     [Fact]
     public void Moving_things_in_a_handler_counts_from_the_next_step()
     {
-        var world = new World();
+        using var world = new World();
         var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
         var zoneLog = Journal(zone.GameObject);
         zoneLog.OnContact = (_, phase, other) =>
@@ -292,7 +293,7 @@ public class TriggerContactTests
     [Fact]
     public void Frozen_time_runs_no_physics_steps_and_so_reports_no_contacts()
     {
-        var world = new World();
+        using var world = new World();
         world.Time.TimeScale = 0f;
         var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
         var ship = Shape(world, "Ship", "sphere:0.5@0,0,0");
@@ -311,7 +312,7 @@ public class TriggerContactTests
     [Fact]
     public void A_spawned_copy_keeps_its_collider_and_body_settings_and_uses_its_own_body()
     {
-        var world = new World();
+        using var world = new World();
         var template = world.CreateTemplate("Mine");
         var sphere = template.AddComponent<SphereCollider>();
         sphere.Radius = 2f;

@@ -8,7 +8,7 @@ public sealed class InertServicesTests
     [Fact]
     public void A_plain_world_has_an_ad_network_that_never_loads_shows_or_says_anything()
     {
-        var world = new World();
+        using var world = new World();
         var ads = world.Platform.Ads;
         var heard = 0;
         var request = new AdRequestBuilder().Build();
@@ -41,12 +41,13 @@ public sealed class InertServicesTests
     [Fact]
     public void The_other_inert_services_refuse_or_remember_quietly()
     {
-        var world = new World();
+        using var world = new World();
         var services = world.Platform;
 
         Assert.False(services.Links.OpenLink("https://example.com/nova"));
         services.Vibration.Vibrate();
-        Assert.Equal(services.DeviceId.GetDeviceId(), new World().Platform.DeviceId.GetDeviceId());
+        using var other = new World();
+        Assert.Equal(services.DeviceId.GetDeviceId(), other.Platform.DeviceId.GetDeviceId());
         Assert.Throws<InvalidOperationException>(() => services.PackagedData.PathOf("english.json"));
 
         // A read fails like a missing file would: on a later frame, never during the call.

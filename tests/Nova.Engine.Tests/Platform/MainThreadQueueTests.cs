@@ -3,9 +3,11 @@ using Nova.Engine.Platform;
 
 namespace Nova.Engine.Tests.Platform;
 
-public sealed class MainThreadQueueTests
+public sealed class MainThreadQueueTests : IDisposable
 {
     private readonly Log _log = new();
+
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void Actions_run_in_order_and_only_on_RunPending()

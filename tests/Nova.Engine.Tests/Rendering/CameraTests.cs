@@ -27,7 +27,8 @@ public class CameraTests
     [InlineData(1.40625f, 2.5f, 405f, 240f)]
     public void A_top_down_camera_puts_x_to_the_right_and_z_to_the_top(float x, float z, float screenX, float screenY)
     {
-        var camera = TopDown(new World());
+        using var world = new World();
+        var camera = TopDown(world);
         var screen = camera.WorldToScreenPoint(new Vector3(x, 0f, z));
         MeshAssert.Near(new Vector3(screenX, screenY, 10f), screen, 1e-3f);
     }
@@ -42,7 +43,7 @@ public class CameraTests
     [InlineData(false, 1f, 20f, 40f)]
     public void Screen_to_world_undoes_world_to_screen(bool orthographic, float x, float y, float z)
     {
-        var world = new World();
+        using var world = new World();
         var camera = Make(world, orthographic, new Vector3(3, 7, -12), new Vector3(25, 10, 5));
         var point = new Vector3(x, y, z);
 
@@ -59,7 +60,8 @@ public class CameraTests
     [InlineData(-20f, 200f, 15f)]
     public void A_perspective_ray_through_the_centre_is_the_camera_forward(float ex, float ey, float ez)
     {
-        var camera = Make(new World(), false, new Vector3(1, 2, 3), new Vector3(ex, ey, ez));
+        using var world = new World();
+        var camera = Make(world, false, new Vector3(1, 2, 3), new Vector3(ex, ey, ez));
         var ray = camera.ScreenPointToRay(new Vector2(270f, 480f));
         MeshAssert.Near(camera.Transform.Forward, ray.Direction);
         MeshAssert.Near(camera.Transform.Position + (camera.Transform.Forward * camera.NearClip), ray.Origin);
@@ -72,7 +74,8 @@ public class CameraTests
     [InlineData(true, 500f, 3f)]
     public void Every_point_of_a_screen_ray_lands_on_its_pixel(bool orthographic, float px, float py)
     {
-        var camera = Make(new World(), orthographic, new Vector3(0, 5, -5), new Vector3(40, 0, 0));
+        using var world = new World();
+        var camera = Make(world, orthographic, new Vector3(0, 5, -5), new Vector3(40, 0, 0));
         var ray = camera.ScreenPointToRay(new Vector2(px, py));
         foreach (var distance in new[] { 0f, 3f, 50f })
         {
@@ -89,7 +92,7 @@ public class CameraTests
     [InlineData(false, -3f, 0.5f, 100f)]
     public void The_matrices_project_points_where_world_to_screen_puts_them(bool orthographic, float x, float y, float z)
     {
-        var world = new World();
+        using var world = new World();
         var camera = Make(world, orthographic, new Vector3(2, 3, 4), new Vector3(15, -30, 0));
         var point = new Vector3(x, y, z);
         var clip = Vector4.Transform(new Vector4(point, 1f), camera.ViewMatrix * camera.ProjectionMatrix());
@@ -106,7 +109,8 @@ public class CameraTests
     [InlineData(false)]
     public void Depth_runs_from_0_at_the_near_plane_to_1_at_the_far_plane(bool orthographic)
     {
-        var camera = Make(new World(), orthographic, Vector3.Zero, Vector3.Zero);
+        using var world = new World();
+        var camera = Make(world, orthographic, Vector3.Zero, Vector3.Zero);
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
         var projection = camera.ProjectionMatrix(1.5f);
@@ -120,7 +124,8 @@ public class CameraTests
     [Fact]
     public void A_viewport_maps_into_its_part_of_the_screen()
     {
-        var camera = TopDown(new World());
+        using var world = new World();
+        var camera = TopDown(world);
         camera.Viewport = new ViewportRect(0.5f, 0.25f, 0.5f, 0.5f);
 
         // Half as wide and half as high: the same aspect, centred in the right half, a quarter down.
@@ -131,7 +136,7 @@ public class CameraTests
     [Fact]
     public void A_new_screen_size_changes_the_mapping()
     {
-        var world = new World();
+        using var world = new World();
         var camera = TopDown(world);
         world.Screen.SetSize(1920, 1080);
 
@@ -149,7 +154,7 @@ public class CameraTests
     [InlineData("viewport", 0f)]
     public void A_bad_setting_is_logged_and_the_camera_keeps_working(string setting, float value)
     {
-        var world = new World();
+        using var world = new World();
         var camera = TopDown(world);
         var before = camera.WorldToScreenPoint(new Vector3(1f, 0f, 1f));
         switch (setting)
@@ -183,7 +188,8 @@ public class CameraTests
     [Fact]
     public void Culling_mask_selects_layers()
     {
-        var camera = TopDown(new World());
+        using var world = new World();
+        var camera = TopDown(world);
         camera.CullingMask = (1 << 0) | (1 << 8);
         Assert.Equal(
             new[] { true, false, true, false, false },

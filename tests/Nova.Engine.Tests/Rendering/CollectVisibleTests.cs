@@ -26,7 +26,7 @@ public class CollectVisibleTests
     [Fact]
     public void Splits_opaque_from_transparent_and_sorts_transparent_far_to_near()
     {
-        var world = new World();
+        using var world = new World();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.CullingMask = ~(1 << 8);
@@ -53,7 +53,7 @@ public class CollectVisibleTests
     [Fact]
     public void An_orthographic_camera_sorts_by_depth_along_its_view()
     {
-        var world = new World();
+        using var world = new World();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         camera.Orthographic = true;
         camera.Transform.Position = new Vector3(0, 10, 0);
@@ -72,7 +72,7 @@ public class CollectVisibleTests
     [Fact]
     public void Render_queues_order_each_pass_before_distance()
     {
-        var world = new World();
+        using var world = new World();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         var late = new Material("Late", RgbaColor.White) { RenderQueue = 2500 };
         var early = new Material("Early", RgbaColor.White) { RenderQueue = 1000 };
@@ -97,7 +97,7 @@ public class CollectVisibleTests
     [InlineData(float.PositiveInfinity)]
     public void A_renderer_moved_to_a_broken_position_does_not_break_collection(float broken)
     {
-        var world = new World();
+        using var world = new World();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         Add(world, "near glass", new Vector3(0, 0, -5), Glass);
@@ -115,7 +115,7 @@ public class CollectVisibleTests
     [Fact]
     public void Missing_arguments_are_logged()
     {
-        var world = new World();
+        using var world = new World();
         var list = new List<MeshRenderer>();
         world.Rendering.CollectVisible(null!, list, list);
         Assert.True(world.Log.Contains("CollectVisible needs a camera"));

@@ -20,7 +20,8 @@ public class LineRendererTests
     [InlineData(3, new[] { 1f, 2f, 3f })]
     public void Setting_the_count_keeps_existing_points(int count, float[] expectedX)
     {
-        var line = Make(new World(), new Vector3(1, 0, 0), new Vector3(2, 0, 0), new Vector3(3, 0, 0));
+        using var world = new World();
+        var line = Make(world, new Vector3(1, 0, 0), new Vector3(2, 0, 0), new Vector3(3, 0, 0));
         line.PositionCount = count;
         Assert.Equal(expectedX.Select(x => new Vector3(x, 0, 0)), line.Positions);
     }
@@ -28,7 +29,7 @@ public class LineRendererTests
     [Fact]
     public void Local_points_follow_the_object_and_world_points_do_not()
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("Ship");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = Quat.Euler(0, 90, 0);
@@ -44,7 +45,7 @@ public class LineRendererTests
     [Fact]
     public void Bad_indices_and_counts_are_logged_and_change_nothing()
     {
-        var world = new World();
+        using var world = new World();
         var line = Make(world, new Vector3(1, 0, 0), new Vector3(2, 0, 0));
 
         line.SetPosition(2, Vector3.One);
@@ -64,7 +65,8 @@ public class LineRendererTests
     [InlineData(1f, 1f, 0f)]
     public void Width_and_colour_blend_from_start_to_end(float fraction, float width, float green)
     {
-        var line = Make(new World());
+        using var world = new World();
+        var line = Make(world);
         line.StartWidth = 2f;
         line.EndWidth = 1f;
         line.StartColor = RgbaColor.Green;

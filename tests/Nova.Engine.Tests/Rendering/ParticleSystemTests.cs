@@ -29,7 +29,7 @@ public class ParticleSystemTests
     [InlineData(250)]
     public void A_burst_at_the_start_emits_exactly_its_count_once_per_cycle(int count)
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 1f;
@@ -47,7 +47,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_burst_later_in_the_cycle_waits_for_its_time()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 2f;
@@ -70,7 +70,7 @@ public class ParticleSystemTests
     public void A_burst_on_a_frame_boundary_fires_once_per_cycle(float time, bool looping)
     {
         // Quarter-second frames land exactly on the burst times.
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 1f;
@@ -87,7 +87,7 @@ public class ParticleSystemTests
     [Fact]
     public void The_emission_rate_emits_that_many_per_second()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p => p.EmissionRate = 30f);
         world.RunFor(2f);
         Assert.InRange(ps.ParticleCount, 59, 61);
@@ -96,7 +96,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particles_vanish_when_their_lifetime_is_up_and_a_finished_system_is_no_longer_alive()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Looping = false;
@@ -123,7 +123,7 @@ public class ParticleSystemTests
     [InlineData(ParticleSimulationSpace.Local, 10f)]
     public void World_particles_stay_behind_and_local_ones_follow_the_emitter(ParticleSimulationSpace space, float expectedX)
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.SimulationSpace = space;
@@ -146,7 +146,7 @@ public class ParticleSystemTests
     [InlineData(ParticleSimulationSpace.Local)]
     public void Particles_move_with_their_speed_and_fall_with_world_gravity(ParticleSimulationSpace space)
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Shape = ParticleShape.Cone;
@@ -177,7 +177,7 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_ends_emission_but_existing_particles_live_out_their_time()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.EmissionRate = 100f;
@@ -201,7 +201,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_after_stop_starts_the_cycle_again()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 10f;
@@ -222,7 +222,7 @@ public class ParticleSystemTests
     [InlineData(1000, 2000, 1000)]
     public void MaxParticles_caps_bursts_and_emits(int max, int wanted, int expected)
     {
-        var world = new World();
+        using var world = new World();
         var burst = Make(world, p =>
         {
             p.MaxParticles = max;
@@ -239,7 +239,7 @@ public class ParticleSystemTests
     [Fact]
     public void Lowering_MaxParticles_drops_the_extra_particles()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world);
         ps.Emit(20);
         ps.MaxParticles = 5;
@@ -251,7 +251,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_time_scale_of_zero_freezes_particles_and_emission()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.EmissionRate = 20f;
@@ -272,7 +272,7 @@ public class ParticleSystemTests
     {
         Particle[] Run(int seed)
         {
-            var world = new World(new WorldOptions { Seed = seed });
+            using var world = new World(new WorldOptions { Seed = seed });
             var ps = Make(world, p =>
             {
                 p.Shape = ParticleShape.Sphere;
@@ -291,7 +291,7 @@ public class ParticleSystemTests
     [Fact]
     public void Colour_and_size_blend_over_the_lifetime()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.StartLifetime = 1f;
@@ -313,7 +313,7 @@ public class ParticleSystemTests
     [Fact]
     public void Switching_off_clears_and_switching_on_replays_when_playing_on_awake()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 10f;
@@ -332,7 +332,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_on_awake_off_waits_for_play()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.PlayOnAwake = false;
@@ -350,7 +350,7 @@ public class ParticleSystemTests
     [InlineData(3, 9f, "burst 0")]
     public void Bad_bursts_are_logged_and_skipped(int count, float time, string expected)
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p =>
         {
             p.Duration = 5f;
@@ -365,7 +365,7 @@ public class ParticleSystemTests
     [Fact]
     public void Bad_calls_are_logged_and_change_nothing()
     {
-        var world = new World();
+        using var world = new World();
         var ps = Make(world, p => p.Bursts.Add(new ParticleBurst(0f, 3)));
         world.Step(Frame);
 

@@ -9,7 +9,7 @@ public class RenderAllocationTests
     [Fact]
     public void The_per_frame_work_of_effects_and_collection_allocates_nothing_once_warm()
     {
-        var world = new World();
+        using var world = new World();
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
         world.CreateObject("Second").AddComponent<Camera>().Depth = -1f;
         var mesh = MeshLibrary.Box();

@@ -9,7 +9,7 @@ public class RenderCopyTests
     [Fact]
     public void A_copy_shares_mesh_and_materials_but_owns_its_lists_and_bursts()
     {
-        var world = new World();
+        using var world = new World();
         var mesh = MeshLibrary.Box();
         var hull = new Material("Hull", RgbaColor.Gray);
         var glass = new Material("Glass", RgbaColor.Cyan.WithAlpha(0.5f));
@@ -48,7 +48,7 @@ public class RenderCopyTests
     [Fact]
     public void An_own_material_is_cloned_once_and_leaves_the_shared_one_alone()
     {
-        var world = new World();
+        using var world = new World();
         var shared = new Material("Hull", RgbaColor.Gray);
         var template = world.CreateTemplate("Ship");
         template.AddComponent<MeshRenderer>().Material = shared;
@@ -72,7 +72,7 @@ public class RenderCopyTests
     [Fact]
     public void An_own_material_follows_a_newly_assigned_shared_one()
     {
-        var world = new World();
+        using var world = new World();
         var renderer = world.CreateObject("Ship").AddComponent<MeshRenderer>();
         Assert.Equal("Ship", renderer.GetOwnMaterial().Name);
 

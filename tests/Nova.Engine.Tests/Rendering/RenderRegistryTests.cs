@@ -31,7 +31,7 @@ public class RenderRegistryTests
     [MemberData(nameof(Kinds))]
     public void Membership_follows_enabling_activity_and_removal(string kind)
     {
-        var world = new World();
+        using var world = new World();
         var parent = world.CreateObject("Parent");
         var go = world.CreateObject("Thing", parent.Transform);
         var c = AddKind(go, kind);
@@ -61,7 +61,7 @@ public class RenderRegistryTests
     [MemberData(nameof(Kinds))]
     public void Removing_the_object_templates_and_unloaded_scenes_list_nothing(string kind)
     {
-        var world = new World();
+        using var world = new World();
         var template = world.CreateTemplate("Template");
         AddKind(template, kind);
         var doomed = world.CreateObject("Doomed");
@@ -78,7 +78,7 @@ public class RenderRegistryTests
     [Fact]
     public void Lists_keep_switch_on_order_and_a_re_enabled_component_goes_last()
     {
-        var world = new World();
+        using var world = new World();
         var a = world.CreateObject("A").AddComponent<MeshRenderer>();
         var b = world.CreateObject("B").AddComponent<MeshRenderer>();
         var c = world.CreateObject("C").AddComponent<MeshRenderer>();
@@ -92,7 +92,7 @@ public class RenderRegistryTests
     [Fact]
     public void Cameras_are_read_in_depth_order_with_ties_in_switch_on_order()
     {
-        var world = new World();
+        using var world = new World();
         var a = world.CreateObject("A").AddComponent<Camera>();
         var b = world.CreateObject("B").AddComponent<Camera>();
         var c = world.CreateObject("C").AddComponent<Camera>();
@@ -109,7 +109,7 @@ public class RenderRegistryTests
     [Fact]
     public void Main_camera_prefers_the_tag_then_the_first_live_camera()
     {
-        var world = new World();
+        using var world = new World();
         Assert.Null(world.Rendering.MainCamera);
 
         var first = world.CreateObject("First").AddComponent<Camera>();
@@ -130,7 +130,7 @@ public class RenderRegistryTests
     [InlineData(540, -1)]
     public void A_bad_screen_size_is_logged_and_the_old_one_kept(int width, int height)
     {
-        var world = new World();
+        using var world = new World();
         Assert.False(world.Screen.SetSize(width, height));
         Assert.Equal((540, 960), (world.Screen.Width, world.Screen.Height));
         Assert.True(world.Log.Contains("is not usable"));

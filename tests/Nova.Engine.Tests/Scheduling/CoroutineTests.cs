@@ -47,7 +47,7 @@ public class CoroutineTests
     [Fact]
     public void Starting_runs_up_to_the_first_wait_at_once_and_waits_count_game_seconds()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         s.StartCoroutine(s.Waves());
         Assert.Equal(new[] { "pass 1 at 0.00" }, s.Log);
@@ -67,7 +67,7 @@ public class CoroutineTests
     [Fact]
     public void A_stopped_sequence_resumes_where_it_stopped_without_its_pending_wait()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         s.StopAtBoss = true;
         s.Handle = s.CreateCoroutine(s.Waves());
@@ -91,7 +91,7 @@ public class CoroutineTests
     [Fact]
     public void Next_frame_waits_and_nested_sequences()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         var handle = s.StartCoroutine(s.Frames());
         Assert.Equal(new[] { "a" }, s.Log);
@@ -105,7 +105,7 @@ public class CoroutineTests
     [Fact]
     public void Sequences_end_with_their_object_and_stop_when_it_is_switched_off()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         var handle = s.StartCoroutine(s.Waves());
 
@@ -128,7 +128,7 @@ public class CoroutineTests
     [Fact]
     public void Switching_the_component_off_keeps_its_sequences_running()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         s.StartCoroutine(s.Waves());
         s.Enabled = false;
@@ -139,7 +139,7 @@ public class CoroutineTests
     [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_log_line()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         s.GameObject.SetActive(false);
         var handle = s.StartCoroutine(s.Waves());
@@ -151,7 +151,7 @@ public class CoroutineTests
     [Fact]
     public void A_sequence_waits_for_a_waitable_and_a_fault_ends_only_that_sequence()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         var gate = false;
         IEnumerator Waiting()
@@ -174,7 +174,7 @@ public class CoroutineTests
     [Fact]
     public void A_sequence_waiting_on_another_goes_on_in_the_frame_that_one_ends()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         IEnumerator Inner()
         {
@@ -201,7 +201,7 @@ public class CoroutineTests
     [Fact]
     public void A_wait_whose_condition_fails_ends_that_sequence_and_the_frame_goes_on()
     {
-        var world = new World();
+        using var world = new World();
         var s = NewScript(world);
         GameObject? target = null;
         IEnumerator Watch()

@@ -64,7 +64,7 @@ public class DelayedCallTests
     [Fact]
     public void A_delayed_call_that_asks_for_itself_again_repeats_in_game_time()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.Invoke("PickupReset", 70f);
 
@@ -77,7 +77,7 @@ public class DelayedCallTests
     [Fact]
     public void Every_request_is_its_own_call_and_cancelling_by_name_drops_them_all()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.Invoke("Tick", 1f);
         t.Invoke("Tick", 1f);
@@ -95,7 +95,7 @@ public class DelayedCallTests
     [Fact]
     public void Repeating_calls_keep_their_interval_until_cancelled()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.InvokeRepeating("Tick", 0.5f, 1f);
         t.Invoke("StopTicking", 3f);
@@ -108,7 +108,7 @@ public class DelayedCallTests
     [Fact]
     public void Delayed_calls_stand_still_at_time_scale_zero_and_run_while_the_component_is_off()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.Enabled = false;
         t.Invoke("Tick", 1f);
@@ -124,7 +124,7 @@ public class DelayedCallTests
     [Fact]
     public void Calls_end_with_their_object_and_an_unknown_name_is_logged()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.Invoke("Tick", 1f);
         t.Invoke("NoSuchOperation", 1f);
@@ -138,7 +138,7 @@ public class DelayedCallTests
     [Fact]
     public void A_call_asking_for_itself_with_no_delay_runs_again_next_frame_not_in_the_same_pass()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.Invoke("Chain", 0f);
 
@@ -154,7 +154,7 @@ public class DelayedCallTests
     [InlineData(0.005f, 210)]
     public void A_repeat_shorter_than_a_frame_keeps_its_rate_in_game_time(float frame, int frames)
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         t.InvokeRepeating("Tick", 0f, 0.013f);
 
@@ -170,7 +170,7 @@ public class DelayedCallTests
     [InlineData(float.PositiveInfinity, -1f)]
     public void A_delay_or_interval_that_is_not_a_number_of_seconds_is_refused_with_a_log_line(float delay, float interval)
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         if (interval < 0f)
         {
@@ -191,7 +191,7 @@ public class DelayedCallTests
     [Fact]
     public void A_removed_behaviour_cannot_ask_for_calls()
     {
-        var world = new World();
+        using var world = new World();
         var t = NewTimers(world);
         world.DestroyImmediate(t);
         t.Invoke("Tick", 1f);

@@ -52,7 +52,7 @@ public sealed class DamagedSettingsFileTests : IDisposable
         Assert.Contains(Aside, line.Text, StringComparison.Ordinal);
 
         // Written again at once: the next start reads the good keys without a word.
-        var again = new Log();
+        using var again = new Log();
         AssertProgressKept(new SettingsStore(again, SettingsPath));
         Assert.Empty(again.Lines);
     }

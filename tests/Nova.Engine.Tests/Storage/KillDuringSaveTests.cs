@@ -29,7 +29,7 @@ public sealed class KillDuringSaveTests : IDisposable
             var lastSaved = KillWhileSaving(path, random.Next(1, 40), random.Next(0, 15));
             reported = Math.Max(reported, lastSaved);
 
-            var log = new Log();
+            using var log = new Log();
             var coins = new SettingsStore(log, path).GetInt("TotalCoins");
             Assert.Empty(log.Lines);
             Assert.InRange(coins, reported, reported + 1);

@@ -66,7 +66,7 @@ public sealed class LocalizationTablesTests
     [MemberData(nameof(Scenes))]
     public void Every_key_a_scene_puts_on_a_label_is_in_the_tables_and_the_english_text_is_the_designed_one(string scene)
     {
-        var world = new World();
+        using var world = new World();
         SceneCatalog.RegisterAll(world);
         Assert.True(world.Scenes.LoadSceneNow(scene));
         var english = Table(LanguageChoice.English);
@@ -96,7 +96,7 @@ public sealed class LocalizationTablesTests
     [Fact]
     public void A_planet_started_in_russian_shows_russian_hud_and_banners_and_switches_to_spanish_at_once()
     {
-        var world = new World(new WorldOptions { Seed = 3, Platform = TestPlatform.Desktop });
+        using var world = new World(new WorldOptions { Seed = 3, Platform = TestPlatform.Desktop });
         world.Screen.SetSize(540, 960);
         SceneCatalog.RegisterAll(world);
         LocalizationManagerNew.ChooseAtLaunch(world, LanguageChoice.Russian);

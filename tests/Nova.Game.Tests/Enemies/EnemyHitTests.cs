@@ -139,7 +139,7 @@ public class EnemyHitTests
     [Fact]
     public void Without_a_director_the_bolts_say_so_once_and_still_destroy_the_ship()
     {
-        var world = new World();
+        using var world = new World();
         var ship = Ship(world, ShipAt, 5f);
         Bolt(world, "Bolt1", 2f);
         Bolt(world, "Bolt2", 2f, at: ShipAt + new Vector3(20f, 0f, 0f));
@@ -154,7 +154,7 @@ public class EnemyHitTests
         Assert.False(ship.playerIsLive);
 
         // A new game reports it afresh.
-        var next = new World();
+        using var next = new World();
         Bolt(next, "Bolt", 1f);
         Assert.Single(next.Log.Lines, l => l.IsError && l.Text.Contains("\"GameController\""));
     }
@@ -162,7 +162,7 @@ public class EnemyHitTests
     [Fact]
     public void A_rocket_chases_the_ship_and_bursts_on_it_without_hurting_it()
     {
-        var world = new World();
+        using var world = new World();
         var ship = Ship(world, new Vector3(4f, 0f, 0f), 10f);
         var blast = Effect(world, "RocketBlast");
         var rocket = Rocket(world, new Vector3(0f, 0f, 10f), 8f, blast, null);
@@ -193,7 +193,7 @@ public class EnemyHitTests
     [Fact]
     public void A_rocket_keeps_a_target_it_was_given_and_flies_straight_on_once_it_is_gone()
     {
-        var world = new World();
+        using var world = new World();
         Ship(world, new Vector3(-6f, 0f, 0f), 10f);
         var beacon = world.CreateObject("Beacon");
         beacon.Transform.Position = new Vector3(6f, 0f, 0f);
@@ -216,7 +216,7 @@ public class EnemyHitTests
     [InlineData(false)]
     public void A_rocket_bursts_on_the_ship_only_when_it_has_an_explosion(bool withExplosion)
     {
-        var world = new World();
+        using var world = new World();
         var ship = Ship(world, new Vector3(0f, 0f, 1f), 10f);
         var blast = Effect(world, "RocketBlast");
         var rocket = Rocket(world, Vector3.Zero, 1f, withExplosion ? blast : null, null);

@@ -334,7 +334,7 @@ public class IntroTests
     [Fact]
     public void Starter_drifts_backwards_along_the_world_forward_axis_whatever_its_heading()
     {
-        var world = new World();
+        using var world = new World();
         var go = world.CreateObject("Drifter");
         go.Transform.Rotation = Quat.Euler(0f, 90f, 30f);
         go.Transform.Position = new Vector3(1f, 2f, 3f);

@@ -1,7 +1,6 @@
 using Nova.Content.Scenes;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
-using Nova.Engine.UI;
 using Nova.Game.FrontEnd;
 
 namespace Nova.Game.Tests.FrontEnd;
@@ -12,7 +11,7 @@ public class LogoAndFrameRateTests
     [Fact]
     public void A_launch_counts_played_once_and_loads_the_menu_once()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(new WorldOptions { Seed = 1 });
         SceneCatalog.RegisterAll(world);
         world.Settings.SetInt("Played", 3);
         var loaded = new List<string>();
@@ -41,7 +40,7 @@ public class LogoAndFrameRateTests
     [Fact]
     public void The_read_out_starts_high_settles_on_the_frame_time_and_shows_on_F3()
     {
-        var world = new World();
+        using var world = new World();
         SceneCatalog.RegisterAll(world);
         world.Scenes.LoadSceneNow(1);
         var display = world.FindObjectOfType<FPSDisplay>()!;

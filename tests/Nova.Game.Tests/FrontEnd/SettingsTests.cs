@@ -136,7 +136,7 @@ public class SettingsTests
     [Fact]
     public void A_mixer_without_the_parameter_is_one_line_and_the_choice_is_still_stored()
     {
-        var world = new World();
+        using var world = new World();
         world.Scenes.LoadAdHoc("Bare", _ => { });
         var mix = world.CreateObject("MixLevel").AddComponent<MixLevel>();
         var panel = world.CreateObject("Panel");
@@ -153,7 +153,7 @@ public class SettingsTests
     [Fact]
     public void A_second_keep_alive_sound_removes_itself_and_the_first_plays_on()
     {
-        var world = new World();
+        using var world = new World();
         var clip = AudioClip.Create("theme", new float[10000], 1, 1000);
         var made = new List<DontDestorySound>();
         void Build(Scene _)
@@ -187,7 +187,7 @@ public class SettingsTests
     [Fact]
     public void Random_sound_with_an_empty_list_plays_nothing()
     {
-        var world = new World();
+        using var world = new World();
         var go = world.CreateObject("Sfx");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();
@@ -204,7 +204,7 @@ public class SettingsTests
     [Fact]
     public void Random_sound_picks_each_clip_of_the_list_over_many_copies()
     {
-        var world = new World(new WorldOptions { Seed = 3 });
+        using var world = new World(new WorldOptions { Seed = 3 });
         var clips = new[] { "a", "b", "c" }.Select(n => AudioClip.Create(n, new float[100], 1, 1000)).ToList();
         var template = world.CreateTemplate("Sfx");
         var source = template.AddComponent<AudioSource>();
@@ -225,7 +225,7 @@ public class SettingsTests
     [Fact]
     public void Audio_starts_its_sound_at_the_offset()
     {
-        var world = new World();
+        using var world = new World();
         var go = world.CreateObject("Theme");
         go.SetActive(false);
         var source = go.AddComponent<AudioSource>();

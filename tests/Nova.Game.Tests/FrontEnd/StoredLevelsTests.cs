@@ -47,7 +47,7 @@ public class StoredLevelsTests
     [InlineData(null, null, Unset, Unset)]
     public void The_stored_choices_reach_the_mixer_on_creation_and_a_missing_key_leaves_its_level(int? music, int? sound, float musicDb, float soundDb)
     {
-        var world = Scene(music, sound);
+        using var world = Scene(music, sound);
 
         Assert.Equal(musicDb, Level(world, MixLevel.MusicParameter));
         Assert.Equal(soundDb, Level(world, MixLevel.SoundParameter));
@@ -57,7 +57,7 @@ public class StoredLevelsTests
     [Fact]
     public void Without_a_mix_level_nothing_changes_and_the_line_names_the_object()
     {
-        var world = Scene(0, 0, withMix: false);
+        using var world = Scene(0, 0, withMix: false);
 
         Assert.Equal(Unset, Level(world, MixLevel.MusicParameter));
         Assert.Equal(Unset, Level(world, MixLevel.SoundParameter));

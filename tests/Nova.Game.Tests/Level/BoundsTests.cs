@@ -19,7 +19,7 @@ public class BoundsTests
     [Fact]
     public void Only_leaving_the_play_field_removes_an_object()
     {
-        var world = new World();
+        using var world = new World();
         var field = world.CreateObject("Boundary");
         field.Tag = "Boundary";
         var box = field.AddComponent<BoxCollider>();
@@ -48,7 +48,7 @@ public class BoundsTests
     [Fact]
     public void An_effect_goes_after_its_lifetime_of_game_time_and_stays_while_the_game_is_paused()
     {
-        var world = new World();
+        using var world = new World();
         var spark = world.CreateObject("Spark");
         spark.AddComponent<DestroyByTime>().lifetime = 0.5f;
         world.Run(20, 0.02f);
@@ -75,7 +75,7 @@ public class BoundsTests
     [InlineData(0f, 4f, 10, 0f)]
     public void The_background_moves_along_z_by_time_times_speed_wrapped_into_the_tile(float speed, float tile, int frames, float offset)
     {
-        var world = new World();
+        using var world = new World();
         var bg = world.CreateObject("BackGround");
         bg.Tag = "BackGround";
         bg.Transform.Position = new Vector3(1f, -2f, 3f);
@@ -108,7 +108,7 @@ public class BoundsTests
     [Fact]
     public void The_background_stands_still_while_the_time_scale_is_0()
     {
-        var world = new World();
+        using var world = new World();
         var bg = world.CreateObject("BackGround");
         var scroller = bg.AddComponent<BGScroller>();
         scroller.scrollSpeed = -1.5f;
@@ -130,7 +130,7 @@ public class BoundsTests
     [InlineData(10f, float.PositiveInfinity)]
     public void A_tile_length_that_is_not_positive_is_reported_once_and_the_background_stays(float tile, float speed)
     {
-        var world = new World();
+        using var world = new World();
         var bg = world.CreateObject("BackGround");
         bg.Transform.Position = new Vector3(0f, -5f, 2f);
         var scroller = bg.AddComponent<BGScroller>();

@@ -107,7 +107,7 @@ public class CanvasScriptTests
     [InlineData(2f, 2f)]
     public void A_scene_starts_at_time_scale_of_at_least_1(float before, float after)
     {
-        var world = new World();
+        using var world = new World();
         world.Scenes.Register(1, "Menu", _ => world.CreateObject("Canvas").AddComponent<CanvasScript>());
         world.Time.TimeScale = before;
         world.Scenes.LoadSceneNow(1);

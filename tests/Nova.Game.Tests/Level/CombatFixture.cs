@@ -149,7 +149,7 @@ public sealed class CombatFixture
         }
     }
 
-    private GameObject BuildBolt(World world)
+    private static GameObject BuildBolt(World world)
     {
         var template = world.CreateTemplate(BoltName);
         template.Tag = "Bolt";

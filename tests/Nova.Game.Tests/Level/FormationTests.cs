@@ -125,7 +125,7 @@ public class FormationTests
     [InlineData(true)]
     public void A_watcher_without_a_director_says_so_and_its_formation_still_goes(bool stable)
     {
-        var world = new World();
+        using var world = new World();
         var group = world.CreateObject("Formation");
         if (stable)
         {
@@ -147,7 +147,7 @@ public class FormationTests
     [Fact]
     public void Watching_formations_scrolling_and_flying_home_allocate_nothing_in_steady_play()
     {
-        var world = new World();
+        using var world = new World();
         world.Log.KeepLines = 32;
         var group = world.CreateObject("FormationGroup");
         group.AddComponent<HaveNochild>();
@@ -242,7 +242,7 @@ public class FormationTests
     [Fact]
     public void An_enemy_without_a_director_or_a_health_record_says_so_and_gets_nothing()
     {
-        var world = new World();
+        using var world = new World();
         var enemy = world.CreateObject("Fighter");
         var record = enemy.AddComponent<enemyHealthController>();
         record.health = 10f;
@@ -262,7 +262,7 @@ public class FormationTests
     [InlineData(0f, 0.1f, 5, -4f)]
     public void Flying_home_moves_only_z_a_frame_time_fraction_of_the_way_to_30(float timeScale, float frameSeconds, int frames, float z)
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         ship.Transform.Position = new Vector3(2f, 1f, -4f);
         ship.AddComponent<GoHome>();
@@ -279,7 +279,7 @@ public class FormationTests
     public void The_class_wide_haveEnemy_flag_starts_clear_in_every_new_world()
     {
         HaveEnemy.haveEnemy = true;
-        _ = new World();
+        new World().Dispose();
 
         Assert.False(HaveEnemy.haveEnemy);
     }

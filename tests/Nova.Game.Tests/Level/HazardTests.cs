@@ -1,7 +1,5 @@
 using System.Numerics;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
-using Nova.Game.Level;
 using Nova.Game.Player;
 
 namespace Nova.Game.Tests.Level;
@@ -130,7 +128,7 @@ public class HazardTests
     [Fact]
     public void Without_a_director_a_hazard_says_so_once_and_still_explodes_hurts_and_wears_out()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Ship");
         ship.Tag = "Player";
         var controller = ship.AddComponent<PlayerController>();

@@ -27,7 +27,7 @@ public class PlayKeysTests
     [InlineData(Steer.Stick)]
     public void Steering_by_keys_or_stick_alone_keeps_full_speed_and_letting_go_brings_slow_motion(Steer steer)
     {
-        var world = Playing();
+        using var world = Playing();
         var ship = world.FindWithTag("Player")!;
         Assert.Equal(PlayerMovement.SlowMotion, world.Time.TimeScale);
 
@@ -52,7 +52,7 @@ public class PlayKeysTests
     [InlineData(true)]
     public void Escape_or_start_pauses_resumes_and_leaves_the_settings_as_cancel_does(bool pad)
     {
-        var world = Playing();
+        using var world = Playing();
         world.Settings.SetInt("Music", 1);
 
         Back(world, pad);
@@ -85,7 +85,7 @@ public class PlayKeysTests
     [InlineData(Key.Alpha3, GamepadButton.RightShoulder, "laser")]
     public void The_weapon_keys_and_pad_buttons_use_the_stock_in_play_and_nothing_while_paused(Key key, GamepadButton button, string weapon)
     {
-        var world = Playing();
+        using var world = Playing();
         var ship = world.FindWithTag("Player")!.GetComponent<PlayerController>()!;
         ship.noOfMissils = ship.noOfReheal = ship.noOfLaser = 3;
         var before = Stock(ship, weapon);
@@ -111,7 +111,7 @@ public class PlayKeysTests
     [Fact]
     public void In_the_launch_the_weapon_keys_do_nothing()
     {
-        var world = Load();
+        using var world = Load();
         var ship = world.FindWithTag("Player")!.GetComponent<PlayerController>()!;
         var before = ship.noOfMissils;
         Press(world, Key.Alpha1);

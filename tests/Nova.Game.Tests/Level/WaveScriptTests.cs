@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Nova.Game.Level;
 
 namespace Nova.Game.Tests.Level;

@@ -28,7 +28,7 @@ public class CoinGroupSizeTests
         var seen = new HashSet<int>();
         for (var seed = 1; seed <= 40; seed++)
         {
-            var world = new World(new WorldOptions { Seed = seed });
+            using var world = new World(new WorldOptions { Seed = seed });
             var template = Group(world, coins, fewest);
 
             var copy = world.Instantiate(template);
@@ -51,7 +51,7 @@ public class CoinGroupSizeTests
     [Fact]
     public void An_empty_group_is_left_alone()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(new WorldOptions { Seed = 1 });
 
         var copy = world.Instantiate(Group(world, 0, 1));
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nova.Engine.Core;
 
 namespace Nova.Game.Tests.Pickups;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Physics;
 using Nova.Game.Pickups;

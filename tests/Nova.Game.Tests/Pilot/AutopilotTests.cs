@@ -33,7 +33,7 @@ public class AutopilotTests
 
     private static (int Hull, int Score, Autopilot Pilot) FlyPilot(int seed)
     {
-        var world = Load(seed);
+        using var world = Load(seed);
         var pilot = new Autopilot(world);
         while (pilot.FlightSeconds < Seconds - Frame && !pilot.IsFinished)
         {
@@ -47,7 +47,7 @@ public class AutopilotTests
 
     private static (int Hull, int Score) FlyStill(int seed)
     {
-        var world = Load(seed);
+        using var world = Load(seed);
         var skip = world.Find("Canvas/PlayPanel/Skip")!;
         world.Input.PointerDown(Canvas.RootOf(skip)!.CanvasToScreen(RectTransform.RectOf(skip)).Center);
         world.Step(Frame);

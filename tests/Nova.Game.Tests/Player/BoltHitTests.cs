@@ -258,7 +258,7 @@ public class BoltHitTests
     [Fact]
     public void Without_director_or_results_record_a_kill_still_removes_and_each_miss_is_logged_once()
     {
-        var world = new World();
+        using var world = new World();
         var enemies = new List<Nova.Game.Enemies.enemyHealthController>();
         for (var i = 0; i < 3; i++)
         {

@@ -5,10 +5,7 @@ using Nova.Engine.UI;
 using Nova.Game.Player;
 
 namespace Nova.Game.Tests.Player;
-
 // The game's own component: bare, the name would find the test-support namespace Nova.Testing first.
-using Testing = Nova.Game.Player.Testing;
-
 public class HudTests
 {
     private static readonly Sprite Blue = new("healthblue");

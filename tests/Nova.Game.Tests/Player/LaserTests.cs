@@ -16,7 +16,7 @@ public class LaserTests
     [Fact]
     public void The_first_laser_lasts_the_scenes_time_and_every_later_one_five_seconds()
     {
-        var world = new World();
+        using var world = new World();
         var laser = world.CreateObject("LaserStart");
         var time = laser.AddComponent<LaserTime>();
         time.time = 1f;
@@ -170,7 +170,7 @@ public class LaserTests
     [Fact]
     public void The_straight_line_follows_its_two_ends_every_physics_step()
     {
-        var world = new World();
+        using var world = new World();
         var start = world.CreateObject("Start");
         var end = world.CreateObject("End");
         var go = world.CreateObject("Line");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
-using Nova.Game.Player;
 
 namespace Nova.Game.Tests.Player;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
-using Nova.Game.Player;
-using Nova.Game.State;
 
 namespace Nova.Game.Tests.Player;
 

@@ -1,4 +1,3 @@
-using Nova.Engine.Platform;
 using Nova.Game.Services;
 using Nova.Platform.Desktop.Ads;
 

@@ -1,6 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
-using Nova.Engine.Platform;
 using Nova.Game.Services;
 using Nova.Game.State;
 using Nova.Platform.Desktop.Ads;
@@ -145,6 +145,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    [SuppressMessage("Security", "CA5351", Justification = "The test-device id is by definition this MD5 hash.")]
     public void The_device_id_is_the_upper_case_hex_MD5_of_the_id_source()
     {
         var ads = new AdsWorld();

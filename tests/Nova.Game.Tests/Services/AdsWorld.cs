@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Platform;
 using Nova.Engine.Rendering;
@@ -106,6 +105,4 @@ internal sealed class AdsWorld
         Frames();
         return admobs!;
     }
-
-    public Vector2 Centre => new(360f, 640f);
 }

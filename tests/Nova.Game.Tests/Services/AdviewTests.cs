@@ -76,7 +76,7 @@ public sealed class AdviewTests : IDisposable
 
         // Saved at once: the file has it, not only the store in memory.
         Assert.False(ads.World.Settings.HasUnsavedChanges);
-        var reloaded = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var reloaded = new World(new WorldOptions { DataFolder = _dataFolder });
         Assert.Equal(expected, SaveKeys.PlayTime.Read(reloaded.Settings));
     }
 

@@ -174,7 +174,7 @@ public class CarrierTests
     public void Straight_line_flags_move_the_holder_along_its_own_axes_and_cancel_in_pairs(
         bool forward, bool backward, bool down, bool left, bool right, Vector3 expected)
     {
-        var world = new World();
+        using var world = new World();
         var holder = world.CreateObject("Ship");
         var start = new Vector3(2f, 1f, -4f);
         holder.Transform.Position = start;
@@ -243,7 +243,7 @@ public class CarrierTests
     [Fact]
     public void KVRMoveObject_with_both_directions_on_stays_and_with_one_slides_along_its_forward()
     {
-        var world = new World();
+        using var world = new World();
         var both = world.CreateObject("Both").AddComponent<KVRMoveObject>();
         both.MoveObjectForward = both.MoveObjectBackward = true;
         var one = world.CreateObject("One");
@@ -259,7 +259,7 @@ public class CarrierTests
     [Fact]
     public void ManuelFlyStarship_turns_five_degrees_a_second_per_held_arrow_and_always_flies_on()
     {
-        var world = new World();
+        using var world = new World();
         var ship = world.CreateObject("Flyer").AddComponent<ManuelFlyStarship>();
         world.Input.PressKey(Key.Right);
         world.Run(50, Frame);

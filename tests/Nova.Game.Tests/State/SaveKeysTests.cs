@@ -31,7 +31,8 @@ public class SaveKeysTests
     [MemberData(nameof(IntKeys))]
     public void A_fresh_store_reads_each_key_as_its_default(IntKey key, string name, int missing)
     {
-        var store = new World().Settings;
+        using var world = new World();
+        var store = world.Settings;
 
         Assert.Equal(name, key.Name);
         Assert.Equal(missing, key.Read(store));
@@ -44,7 +45,8 @@ public class SaveKeysTests
     [Fact]
     public void The_float_and_string_keys_are_spelt_as_stored()
     {
-        var store = new World().Settings;
+        using var world = new World();
+        var store = world.Settings;
         SaveKeys.Sensitivity.Write(store, 0.75f);
         SaveKeys.LangSet.Write(store, "russian.json");
 
@@ -55,7 +57,8 @@ public class SaveKeysTests
     [Fact]
     public void Both_Ispause_readers_see_the_same_stored_value()
     {
-        var store = new World().Settings;
+        using var world = new World();
+        var store = world.Settings;
         SaveKeys.IspauseForDirector.Write(store, SaveKeys.Paused);
 
         Assert.Equal(SaveKeys.Paused, SaveKeys.IspauseForSteering.Read(store));
@@ -67,7 +70,8 @@ public class SaveKeysTests
     [InlineData("", "Player")]
     public void A_ship_purchase_key_is_Player_then_the_template_name(string template, string expected)
     {
-        var store = new World().Settings;
+        using var world = new World();
+        var store = world.Settings;
         var key = SaveKeys.ShipPurchase(template);
 
         Assert.Equal(expected, key.Name);
@@ -82,7 +86,8 @@ public class SaveKeysTests
     [InlineData(7, "TotalInfinityScore")]
     public void Scores_bank_into_the_total_of_their_mode(int worldindex, string total)
     {
-        var store = new World().Settings;
+        using var world = new World();
+        var store = world.Settings;
         var key = SaveKeys.ScoreTotal(worldindex);
 
         key.Add(store, 300);

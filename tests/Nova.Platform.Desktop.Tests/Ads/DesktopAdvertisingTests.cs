@@ -32,7 +32,7 @@ public sealed class DesktopAdvertisingTests
     [Fact]
     public void Events_raised_off_the_main_thread_are_handled_on_the_thread_that_runs_the_frame()
     {
-        var log = new Log();
+        using var log = new Log();
         var queue = new MainThreadQueue(log);
         var ads = new DesktopAdvertising(log, queue, new DesktopAdvertisingOptions
         {
@@ -77,7 +77,7 @@ public sealed class DesktopAdvertisingTests
     {
         static List<(TimeSpan, string?)> Draws(int seed)
         {
-            var log = new Log();
+            using var log = new Log();
             var ads = new DesktopAdvertising(log, new MainThreadQueue(log), new DesktopAdvertisingOptions
             {
                 Seed = seed,
@@ -108,7 +108,7 @@ public sealed class DesktopAdvertisingTests
     [InlineData(3.0)]
     public void A_failure_rate_outside_0_to_1_is_one_error_line_and_a_usable_rate(double rate)
     {
-        var log = new Log();
+        using var log = new Log();
         var ads = new DesktopAdvertising(log, new MainThreadQueue(log), new DesktopAdvertisingOptions { FailureRate = rate, Seed = 1 });
 
         Assert.Single(log.Lines, l => l.IsError && l.Text.Contains("failure rate", StringComparison.Ordinal));
@@ -423,7 +423,7 @@ public sealed class DesktopAdvertisingTests
     [Fact]
     public void The_test_services_never_load_an_ad_by_themselves()
     {
-        var world = new World(new WorldOptions { Platform = TestPlatform.Desktop });
+        using var world = new World(new WorldOptions { Platform = TestPlatform.Desktop });
         var ad = world.Platform.Ads.CreateInterstitial("unit");
         ad.LoadAd(AdsFixture.Plain);
         world.Run(600);

@@ -3,9 +3,11 @@ using Nova.Platform.Desktop.Application;
 
 namespace Nova.Platform.Desktop.Tests.Application;
 
-public sealed class ApplicationServiceTests
+public sealed class ApplicationServiceTests : IDisposable
 {
     private readonly Log _log = new();
+
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void Quit_is_recorded_and_logged()

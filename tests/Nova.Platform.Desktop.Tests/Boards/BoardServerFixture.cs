@@ -8,7 +8,7 @@ using Nova.Testing;
 namespace Nova.Platform.Desktop.Tests.Boards;
 
 /// <summary>The real board server on a free loopback port, on a store in a temporary folder.</summary>
-public sealed class BoardServerFixture : IAsyncLifetime
+public sealed class BoardServerFixture : IAsyncLifetime, IDisposable
 {
     private readonly TempFolder _temp = new();
     private WebApplication? _app;
@@ -43,4 +43,7 @@ public sealed class BoardServerFixture : IAsyncLifetime
         Store.Dispose();
         _temp.Dispose();
     }
+
+    // The folder also goes when the server never started.
+    public void Dispose() => _temp.Dispose();
 }

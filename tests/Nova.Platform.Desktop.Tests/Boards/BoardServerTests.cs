@@ -59,9 +59,10 @@ public sealed class BoardServerTests : IClassFixture<BoardServerFixture>
     [MemberData(nameof(RefusedInputs))]
     public async Task Refused_input_gets_400_with_the_reason_and_nothing_is_stored(string path, string body, string reason)
     {
-        var response = body.Length == 0
+        using var content = new StringContent(body, Encoding.UTF8, "application/json");
+        using var response = body.Length == 0
             ? await _server.Http.GetAsync(path)
-            : await _server.Http.PostAsync(path, new StringContent(body, Encoding.UTF8, "application/json"));
+            : await _server.Http.PostAsync(path, content);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         var refusal = await response.Content.ReadFromJsonAsync<ErrorReply>(BoardsApi.Json);

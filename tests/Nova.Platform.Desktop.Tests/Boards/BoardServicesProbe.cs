@@ -20,8 +20,8 @@ internal sealed class BoardServicesProbe
 
     public List<string> Events { get; } = new();
 
-    public static (BoardProfile Profile, MainThreadQueue Queue) Parts(string folder) =>
-        (BoardProfile.Load(folder, new Log()), new MainThreadQueue(new Log()));
+    public static (BoardProfile Profile, MainThreadQueue Queue) Parts(string folder, Log log) =>
+        (BoardProfile.Load(folder, log), new MainThreadQueue(log));
 
     /// <summary>Runs the queue until <paramref name="count"/> events came, or fails after a few seconds.</summary>
     public string Next(int count = 1)

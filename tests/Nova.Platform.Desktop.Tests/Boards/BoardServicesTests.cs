@@ -13,6 +13,7 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
 {
     private readonly BoardServerFixture _server;
     private readonly TempFolder _temp = new();
+    private readonly Log _log = new();
 
     public BoardServicesTests(BoardServerFixture server)
     {
@@ -27,13 +28,17 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
         Silent,
     }
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose()
+    {
+        _log.Dispose();
+        _temp.Dispose();
+    }
 
     [Fact]
     public void Local_boards_answer_on_the_main_loop_and_the_screen_reads_the_players_row_and_history()
     {
-        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path);
-        var local = new LocalBoardServices(profile, _temp.Path, queue, new Log());
+        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path, _log);
+        using var local = new LocalBoardServices(profile, _temp.Path, queue, _log);
         var probe = new BoardServicesProbe(local, queue);
         var screens = 0;
         local.ScreenRequested += () => screens++;
@@ -62,8 +67,8 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
     [Fact]
     public void The_client_signs_in_with_a_token_kept_in_the_data_folder_submits_and_reads_the_servers_board()
     {
-        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path);
-        using var client = new BoardServerClient(_server.Address, profile, queue, new Log());
+        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path, _log);
+        using var client = new BoardServerClient(_server.Address, profile, queue, _log);
         var probe = new BoardServicesProbe(client, queue);
 
         client.SignIn();
@@ -72,7 +77,7 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
         client.SubmitScore(BoardIds.Endless, 4321, string.Empty);
         Assert.Equal($"submitted {BoardIds.Endless}: rank 1, best 4321", probe.Next(2));
 
-        Assert.Equal(profile.Token, BoardProfile.Load(_temp.Path, new Log()).Token);
+        Assert.Equal(profile.Token, BoardProfile.Load(_temp.Path, _log).Token);
         Assert.Equal(PlayerCheck.Matched, _server.Store.CheckPlayer(profile.Player, PlayerToken.Hash(profile.Token)));
         var page = probe.Read(client, BoardIds.Endless);
         Assert.Equal("", page.Error);
@@ -100,8 +105,8 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
             _ = Answer(listener, kind, stop.Token);
         }
 
-        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path);
-        using var client = new BoardServerClient(address, profile, queue, new Log(), TimeSpan.FromSeconds(0.3));
+        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path, _log);
+        using var client = new BoardServerClient(address, profile, queue, _log, TimeSpan.FromSeconds(0.3));
         var probe = new BoardServicesProbe(client, queue);
 
         client.SignIn();

@@ -22,7 +22,8 @@ public sealed class DeviceServicesTests : IDisposable
         Assert.Equal(id, first.GetDeviceId());
         Assert.True(File.Exists(first.IdFile));
         Assert.Equal(id, new DesktopDeviceId(_temp.Path, _log, none).GetDeviceId());
-        Assert.Equal(id, new DesktopDeviceId(_temp.Path, new Log(), none).GetDeviceId());
+        using var otherLog = new Log();
+        Assert.Equal(id, new DesktopDeviceId(_temp.Path, otherLog, none).GetDeviceId());
 
         using var other = new TempFolder();
         Assert.NotEqual(id, new DesktopDeviceId(other.Path, _log, none).GetDeviceId());

@@ -4,10 +4,12 @@ using Nova.Platform.Desktop.Links;
 
 namespace Nova.Platform.Desktop.Tests.Links;
 
-public sealed class LinkOpenerTests
+public sealed class LinkOpenerTests : IDisposable
 {
     private readonly Log _log = new();
     private readonly List<ProcessStartInfo> _started = new();
+
+    public void Dispose() => _log.Dispose();
 
     private DesktopLinkOpener Opener() => new(_log, psi =>
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nova.Content.Art;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Engine.Rendering;
 using Nova.Game;
 using Nova.Game.Enemies;

@@ -3,7 +3,6 @@ using Nova.Content.Art;
 using Nova.Content.Audio;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
-using Nova.Engine.Physics;
 using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;

@@ -2,9 +2,7 @@ using Nova.Content.Scenes;
 using Nova.Engine.Core;
 using Nova.Engine.Input;
 using Nova.Engine.UI;
-using Nova.Game;
 using Nova.Game.FrontEnd;
-using Nova.Game.Level;
 using Nova.Testing;
 
 namespace Nova.Game.Tests.Content.Scenes;

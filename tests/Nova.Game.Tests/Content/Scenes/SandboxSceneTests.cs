@@ -214,7 +214,7 @@ public class SandboxSceneTests
     [Fact]
     public void A_swatch_without_its_image_counts_presses_and_says_once_what_is_missing()
     {
-        var world = new World();
+        using var world = new World();
         var label = world.CreateObject("Label").AddComponent<Text>();
         var swatch = world.CreateObject("Answer").AddComponent<SandboxSwatch>();
         swatch.Label = label;

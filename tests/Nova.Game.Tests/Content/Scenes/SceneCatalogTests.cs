@@ -8,7 +8,7 @@ public class SceneCatalogTests
     [Fact]
     public void Registers_the_sandboxes_by_name_outside_the_build_order_the_logo_and_menu_at_0_and_1_and_the_play_scenes_at_2_to_7()
     {
-        var world = new World();
+        using var world = new World();
         SceneCatalog.RegisterAll(world);
 
         Assert.True(world.Scenes.HasScene("Sandbox"));
@@ -26,7 +26,7 @@ public class SceneCatalogTests
     [Fact]
     public void Registering_twice_keeps_the_first_and_says_so()
     {
-        var world = new World();
+        using var world = new World();
         SceneCatalog.RegisterAll(world);
 
         SceneCatalog.RegisterAll(world);
@@ -42,7 +42,7 @@ public class SceneCatalogTests
     [InlineData(1, "Sandbox")]
     public void The_start_scene_is_the_first_in_the_build_order_else_the_sandbox(int? menuIndex, string expected)
     {
-        var world = new World();
+        using var world = new World();
         if (menuIndex is { } index)
         {
             world.Scenes.Register(index, "Menu", _ => { });

@@ -9,7 +9,7 @@ public class HouseAdsTests
     [Fact]
     public void Every_play_scene_has_one_promotion_naming_it_so_it_can_be_kept_off_that_scene()
     {
-        var world = new World();
+        using var world = new World();
         SceneCatalog.RegisterAll(world);
         for (var buildIndex = 2; buildIndex <= 7; buildIndex++)
         {

@@ -377,7 +377,7 @@ public class IntroRigTests
     [Fact]
     public void A_missing_skip_button_and_carrier_are_reported_and_the_intro_still_runs_to_play()
     {
-        var world = new World();
+        using var world = new World();
         var theme = PlanetTheme.For(DistanceScene)!;
         List<GameObject> ships = null!;
         GameObject camera = null!;

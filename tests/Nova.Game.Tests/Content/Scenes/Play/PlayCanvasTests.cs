@@ -12,10 +12,7 @@ using Nova.Game.Services;
 using Nova.Game.State;
 
 namespace Nova.Game.Tests.Content.Scenes.Play;
-
 // The game's own component: bare, the name would find the test-support namespace Nova.Testing first.
-using Testing = Nova.Game.Player.Testing;
-
 public class PlayCanvasTests
 {
     private const float Frame = 1f / 60f;

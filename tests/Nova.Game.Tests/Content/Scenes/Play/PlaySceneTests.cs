@@ -25,7 +25,7 @@ public class PlaySceneTests
     [MemberData(nameof(PlayScenes))]
     public void Each_play_scene_loads_by_build_index_with_every_object_the_game_code_looks_up(int buildIndex)
     {
-        var world = Load(buildIndex);
+        using var world = Load(buildIndex);
 
         Assert.Equal(PlanetTheme.For(buildIndex)!.SceneName, world.Scenes.ActiveScene.Name);
         var director = world.FindWithTag("GameController")!;
@@ -57,7 +57,7 @@ public class PlaySceneTests
     [InlineData(7, 1)]
     public void Only_the_ship_chosen_in_the_hangar_is_out_and_it_is_the_player(int buildIndex, int chosen)
     {
-        var world = Load(buildIndex, w => SaveKeys.CurrentPlayer.Write(w.Settings, chosen));
+        using var world = Load(buildIndex, w => SaveKeys.CurrentPlayer.Write(w.Settings, chosen));
 
         var ships = Ships(world);
         Assert.True(ships.Count >= 4, $"{ships.Count} ships in the scene");
@@ -74,7 +74,7 @@ public class PlaySceneTests
     [InlineData(int.MaxValue)]
     public void A_stored_ship_outside_the_hangar_flies_ship_0_with_one_line(int stored)
     {
-        var world = Load(2, w => SaveKeys.CurrentPlayer.Write(w.Settings, stored));
+        using var world = Load(2, w => SaveKeys.CurrentPlayer.Write(w.Settings, stored));
         world.Run(30, 1f / 60);
 
         var ships = Ships(world);
@@ -87,7 +87,7 @@ public class PlaySceneTests
     [MemberData(nameof(PlayScenes))]
     public void Skipping_the_intro_starts_play_and_the_wave_script_fills_the_field_without_an_error(int buildIndex)
     {
-        var world = Load(buildIndex);
+        using var world = Load(buildIndex);
         Tap(world, "Canvas/PlayPanel/Skip");
 
         var ship = world.FindWithTag("Player")!;
@@ -115,7 +115,7 @@ public class PlaySceneTests
     [Fact]
     public void A_minute_and_a_half_of_sweeping_fire_on_planet_one_scores_collects_coins_and_moves_the_waves_on()
     {
-        var world = Load(2);
+        using var world = Load(2);
         Tap(world, "Canvas/PlayPanel/Skip");
         var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
 
@@ -140,7 +140,7 @@ public class PlaySceneTests
     [Fact]
     public void Next_planet_on_the_results_panel_banks_the_level_and_opens_planet_two_with_its_launch()
     {
-        var world = Load(2);
+        using var world = Load(2);
         Tap(world, "Canvas/PlayPanel/Skip");
         world.Step(Frame);
         var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
@@ -165,7 +165,7 @@ public class PlaySceneTests
     [InlineData(7)]
     public void A_tumbling_rock_passes_through_coins_pickups_and_the_coin_box_without_wearing_down(int buildIndex)
     {
-        var world = Load(buildIndex);
+        using var world = Load(buildIndex);
         var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
         var rockTemplate = director.hazards.First(h => h is not null && h.GetComponent<DestroyByContact>() is not null);
         var bolt = world.FindWithTag("Player")!.GetComponent<PlayerController>()!.shot!.GetComponent<playerBolt>()!;
@@ -190,7 +190,7 @@ public class PlaySceneTests
     [MemberData(nameof(PlayScenes))]
     public void Enemies_meet_the_ship_and_its_fire_but_not_each_other_and_their_hulls_meet_nothing(int buildIndex)
     {
-        var world = Load(buildIndex);
+        using var world = Load(buildIndex);
         var physics = world.Physics;
         var ship = world.FindWithTag("Player")!;
         var bolt = ship.GetComponent<PlayerController>()!.shot!;

@@ -270,7 +270,7 @@ public class PlayTemplatesTests
         var f = new Templates();
         var manager = f.CoinBox();
 
-        var group = f.World.Instantiate(f.Pickups.CoinGroup, f.CoinBoxAt, Quaternion.Identity);
+        var group = f.World.Instantiate(f.Pickups.CoinGroup, PlayField.CoinBoxPosition, Quaternion.Identity);
         var coins = group.GetComponentsInChildren<CollectByPlayer>(true).Select(c => c.GameObject).ToList();
         Assert.InRange(coins.Count, 1, 3);
         Assert.All(coins, c => Assert.Equal("Coins", c.Tag));
@@ -368,8 +368,6 @@ public class PlayTemplatesTests
 
         public List<GameObject> Ships { get; private set; } = null!;
 
-        public Vector3 CoinBoxAt => PlayField.CoinBoxPosition;
-
         /// <summary>The coin box with the read-out and results record it reports to.</summary>
         public CoinsManager CoinBox()
         {
@@ -381,7 +379,7 @@ public class PlayTemplatesTests
 
             var box = World.CreateObject("CoinsManager");
             box.SetActive(false);
-            box.Transform.Position = CoinBoxAt;
+            box.Transform.Position = PlayField.CoinBoxPosition;
             var volume = box.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(2.5f, 4f, 2.5f);
