@@ -23,8 +23,10 @@ public class LogoAndFrameRateTests
         Assert.Equal(4, world.Settings.GetInt("Played"));
         Assert.Equal("MenuScreen", world.Scenes.ActiveScene.Name);
         Assert.Equal(1, loaded.Count(n => n == "MenuScreen"));
-        Assert.NotNull(world.Find("Leaderboard"));
-        Assert.Equal(new[] { "campaign", "endless" }, new[] { Nova.Game.Services.Leaderboard.instance!.leaderboard_id_classic, Nova.Game.Services.Leaderboard.instance.leaderboard_id_infinity });
+        // One bridge per launch, on both boards.
+        var board = Assert.Single(world.FindObjectsOfType<Nova.Game.Services.Leaderboard>());
+        Assert.Same(board, Nova.Game.Services.Leaderboard.instance);
+        Assert.Equal(new[] { "nova.campaign", "nova.endless" }, new[] { board.leaderboard_id_classic, board.leaderboard_id_infinity });
         Assert.Single(world.FindObjectsOfType<FPSDisplay>());
     }
 

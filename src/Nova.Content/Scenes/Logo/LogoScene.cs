@@ -4,21 +4,18 @@ using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game.FrontEnd;
-using Nova.Game.Services;
 
 namespace Nova.Content.Scenes.Logo;
 
 /// <summary>
 /// Build index 0, loaded once per launch: the logo counts the launch and passes on to the menu at once;
-/// the start-up waits for the texts; the leaderboard bridge is made here, once, and lives on.
+/// the start-up waits for the texts. (The leaderboard bridge is made once per launch with the scene
+/// catalogue, so starts straight into a scene have it too.)
 /// </summary>
 public static class LogoScene
 {
     public const int BuildIndex = 0;
     public const string Name = "Logo";
-    public const string LeaderboardName = "Leaderboard";
-    public const string CampaignBoard = "campaign";
-    public const string EndlessBoard = "endless";
 
     public static void Build(World world)
     {
@@ -30,9 +27,6 @@ public static class LogoScene
         MenuText.Label(logo.GameObject, "Name", "logo.studio", new UiRect(0f, 0f, 500f, 240f), UiLayout.TitleSize, Palette.Cyan).Bold = true;
         logo.GameObject.AddComponent<AnimatLogo>();
 
-        var board = world.CreateObject(LeaderboardName).AddComponent<Leaderboard>();
-        board.leaderboard_id_classic = CampaignBoard;
-        board.leaderboard_id_infinity = EndlessBoard;
         world.CreateObject("StartupManager").AddComponent<StartupManager>();
     }
 }
