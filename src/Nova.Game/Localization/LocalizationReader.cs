@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Nova.Engine.Storage;
 
 namespace Nova.Game.Localization;
 
@@ -68,48 +69,21 @@ internal static class LocalizationReader
     /// </summary>
     public static byte[]? ReadFile(string path, out string? error)
     {
-        error = null;
-        try
+        // Only a regular file is opened, so a pipe or a device in the data folder can never hang the game.
+        switch (OutsideFile.TryReadAll(path, MaxBytes, out var bytes, out var problem))
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is not null && info.ResolveLinkTarget(true) is not FileInfo { Exists: true })
-            {
+            case OutsideFileStatus.Read:
+                error = null;
+                return bytes;
+            case OutsideFileStatus.Missing:
+                error = null;
                 return null;
-            }
-
-            if (!info.Exists)
-            {
+            case OutsideFileStatus.TooLarge:
+                error = CheckWhole(new FileInfo(path).Length, false);
                 return null;
-            }
-
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.CanSeek && stream.Length > MaxBytes)
-            {
-                error = CheckWhole(stream.Length, false);
+            default:
+                error = problem;
                 return null;
-            }
-
-            // Bounded even where the length is unknown (a device), so nothing endless is read.
-            var buffer = new byte[(stream.CanSeek ? (int)stream.Length : MaxBytes) + 1];
-            var count = 0;
-            int read;
-            while (count < buffer.Length && (read = stream.Read(buffer, count, buffer.Length - count)) > 0)
-            {
-                count += read;
-            }
-
-            if (count > MaxBytes)
-            {
-                error = CheckWhole(count, false);
-                return null;
-            }
-
-            return buffer.AsSpan(0, count).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error = "cannot be read: " + e.Message;
-            return null;
         }
     }
 
