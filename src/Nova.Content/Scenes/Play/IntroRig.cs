@@ -105,6 +105,7 @@ internal static class IntroRig
         camera.NearClip = NearClip;
         camera.FarClip = FarClip;
         camera.ClearColor = PlayBackdrop.ClearColor(theme);
+        camera.WindowFillMask = 1 << PlayField.BackdropLayer;
         go.AddComponent<AudioListener>();
 
         var players = new List<GameObject>();

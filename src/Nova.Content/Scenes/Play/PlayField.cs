@@ -56,6 +56,9 @@ internal static class PlayField
     /// <summary>Enemy bolts, laser bolts and rockets: they hit the ship (and the ship's fire hits the rockets), nothing else.</summary>
     public const int EnemyShotLayer = 12;
 
+    /// <summary>Stars, the planet's feature and the far wall: drawn across the whole window, not only the play column.</summary>
+    public const int BackdropLayer = 14;
+
     /// <summary>The volume that takes the ship's bolts off the screen: it meets only what is on the default layer (the ship's side).</summary>
     public const int BoltCatcherLayer = 13;
 
