@@ -60,7 +60,7 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         var column = new UiRect(centre.X - 12f, top, 24f, centre.Y - (NoseReach * layout.Scale) - top);
         var bolts = picture.Count(column, ShipPicture.IsBolt);
         _output.WriteLine($"{bolts} bolt pixels in {column}");
-        Assert.True(bolts > 250, $"{bolts} yellow bolt pixels above the ship in {column}: it does not fire");
+        Assert.True(bolts > 250, $"{bolts} cyan bolt pixels above the ship in {column}: it does not fire");
     }
 
     [DisplayFact]

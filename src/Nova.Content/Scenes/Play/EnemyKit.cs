@@ -26,6 +26,9 @@ internal static class EnemyKit
     public const string HullName = "Hull";
     public const string ModelName = "Model";
 
+    /// <summary>Real seconds a hit hull takes to fade back from white: a frame or two at full, then gone.</summary>
+    public const float HitFlashSeconds = 0.1f;
+
     /// <summary>How tall every trigger volume is: enough to meet anything near the play plane.</summary>
     public const float VolumeHeight = 3f;
 
@@ -109,6 +112,7 @@ internal static class EnemyKit
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
+        go.AddComponent<HitFlash>().fadeSeconds = HitFlashSeconds;
     }
 
     /// <summary>Warm body, darker plating, the planet's hue as trim and a hot glow for eyes and engines.</summary>
