@@ -51,6 +51,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     private PixelRect _viewport;
     private PixelRect _fillArea;
+    private bool _filledBeside;
     private BannerStrip? _banner;
     private PixelRect? _bannerStrip;
     private string _bannerText = string.Empty;
@@ -224,14 +225,17 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         Rl.ClearBackground(Color.Black);
         try
         {
-            _renderer.Render(world, _viewport, _fillArea);
+            _filledBeside = _renderer.Render(world, _viewport, _fillArea);
         }
         catch (Exception e)
         {
             ReportDrawError(ref _sceneDrawError, "scene", e);
         }
 
-        ShadeBesideFrame();
+        if (_filledBeside)
+        {
+            ShadeBesideFrame();
+        }
         try
         {
             _painter.Paint(world, _viewport);

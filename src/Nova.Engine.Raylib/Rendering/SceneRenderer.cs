@@ -44,26 +44,29 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every enabled camera of the world inside the frame's area (window pixels, top-left origin).</summary>
-    public void Render(World world, PixelRect viewport) => Render(world, viewport, viewport);
+    public void Render(World world, PixelRect viewport) => _ = Render(world, viewport, viewport);
 
     /// <summary>
     /// Draws every enabled camera inside the frame; a camera with window-fill layers first draws those over
     /// the whole <paramref name="window"/> area at the frame's scale, so a backdrop fills the bars beside the frame.
     /// </summary>
-    public void Render(World world, PixelRect viewport, PixelRect window)
+    /// <returns>Whether anything was drawn past the frame.</returns>
+    public bool Render(World world, PixelRect viewport, PixelRect window)
     {
         // A minimised window has no frame to draw into; that is not an error.
         if (_disposed || world is null || viewport.Width < 1 || viewport.Height < 1)
         {
-            return;
+            return false;
         }
 
         var registry = world.Rendering;
         var cameras = registry.Cameras;
         if (cameras.Count == 0)
         {
-            return;
+            return false;
         }
+
+        var filled = false;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -86,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
                 {
                     if (camera.WindowFillMask != 0 && window != viewport)
                     {
-                        RenderWindowFill(registry, camera, viewport, window, framebufferHeight);
+                        filled |= RenderWindowFill(registry, camera, viewport, window, framebufferHeight);
                     }
 
                     RenderCamera(registry, camera, viewport, framebufferHeight);
@@ -117,6 +120,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             _meshes.EndFrame();
         }
+
+        return filled;
     }
 
     public void Dispose()
@@ -146,12 +151,12 @@ public sealed class SceneRenderer : IDisposable
 
     // The camera's fill layers over the whole window: the frame's projection widened so the frame's part
     // lines up with what the frame itself then draws on top.
-    private void RenderWindowFill(RenderRegistry registry, Camera camera, PixelRect frame, PixelRect window, int framebufferHeight)
+    private bool RenderWindowFill(RenderRegistry registry, Camera camera, PixelRect frame, PixelRect window, int framebufferHeight)
     {
         if (!CameraViewport.TryCreate(camera.Viewport, frame, framebufferHeight, out var area)
             || !CameraViewport.TryCreate(ViewportRect.Full, window, framebufferHeight, out var whole))
         {
-            return;
+            return false;
         }
 
         var widen = CameraViewport.Widening(area, whole);
@@ -166,6 +171,8 @@ public sealed class SceneRenderer : IDisposable
         {
             camera.CullingMask = mask;
         }
+
+        return true;
     }
 
     private void DrawView(RenderRegistry registry, Camera camera, CameraViewport area, Matrix4x4 projection)
