@@ -102,13 +102,13 @@ internal sealed class PlayEffects
 
     private static readonly EffectLook KillFire = new EffectLook
     {
-        Count = 26,
+        Count = 30,
         Start = PlayArt.Lighter(Palette.BoltYellow, 0.5f),
         End = Palette.Red.WithAlpha(0f),
-        Speed = new FloatRange(1.5f, 5.5f),
-        Life = new FloatRange(0.25f, 0.5f),
-        Size = new FloatRange(0.4f, 0.7f),
-        EndSize = 0.5f,
+        Speed = new FloatRange(1.5f, 5f),
+        Life = new FloatRange(0.35f, 0.7f),
+        Size = new FloatRange(0.45f, 0.8f),
+        EndSize = 0.6f,
     };
 
     private static readonly EffectLook KillDebris = new EffectLook
@@ -118,7 +118,7 @@ internal sealed class PlayEffects
         End = Palette.Red.WithAlpha(0f),
         Speed = new FloatRange(6f, 11f),
         Life = new FloatRange(0.35f, 0.7f),
-        Size = new FloatRange(0.1f, 0.18f),
+        Size = new FloatRange(0.14f, 0.22f),
         EndSize = 0.6f,
     };
 

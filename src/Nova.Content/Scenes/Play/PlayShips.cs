@@ -42,8 +42,9 @@ internal static class PlayShips
     /// <summary>How close to the bottom and top of the field the ship's centre may come.</summary>
     public const float FieldBottom = -12.5f;
 
-    /// <summary>The ship's hit flash lasts a little longer than an enemy's: the player must see it was hit.</summary>
-    public const float ShipHitFlashSeconds = 0.2f;
+    /// <summary>The ship's hit flash lasts a little longer than an enemy's (the player must see it was hit), and leaves its colours readable.</summary>
+    public const float ShipHitFlashSeconds = 0.15f;
+    public const float ShipHitFlashStrength = 0.5f;
 
     public const float FieldTop = 10f;
 
@@ -141,7 +142,9 @@ internal static class PlayShips
         info.Islock = stats.Price > 0;
 
         var controller = ship.AddComponent<PlayerController>();
-        ship.AddComponent<HitFlash>().fadeSeconds = ShipHitFlashSeconds;
+        var flash = ship.AddComponent<HitFlash>();
+        flash.fadeSeconds = ShipHitFlashSeconds;
+        flash.strength = ShipHitFlashStrength;
         controller.Enabled = false;
         controller.speed = stats.KeySpeed;
         controller.tilt = KeyTilt;
