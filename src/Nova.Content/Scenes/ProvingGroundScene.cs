@@ -150,6 +150,9 @@ public static class ProvingGroundScene
         camera.FarClip = 100f;
         camera.ClearColor = Palette.SpaceDeep;
         go.AddComponent<AudioListener>();
+
+        // The ship's and the missiles' blasts shake the picture here as in play.
+        go.AddComponent<CameraShake>();
     }
 
     // Two strips of stars under the play plane, scrolling down the screen at different speeds.

@@ -32,6 +32,11 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     // The native library keeps at most this many presses per frame.
     private const int MaxPressesPerFrame = 16;
 
+    private static readonly Color StripColour = new(16, 18, 36, 255);
+    private static readonly Color BesideFrameShade = new(0, 0, 0, 110);
+    private static readonly Color FrameEdge = new(157, 176, 255, 90);
+    private static readonly RgbaColor FpsColour = new(0.4f, 1f, 0.45f);
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly string _screenshotFolder;
@@ -46,12 +51,16 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private int _pressedCount;
 
     private PixelRect _viewport;
+    private PixelRect _fillArea;
+    private bool _filledBeside;
     private BannerStrip? _banner;
-    private PixelRect _bannerStrip;
+    private PixelRect? _bannerStrip;
     private string _bannerText = string.Empty;
     private Scene? _viewportScene;
     private bool _wholeWindow;
     private bool _showFps;
+    private int _shownFps = -1;
+    private string _fpsText = string.Empty;
     private int _windowedWidth;
     private int _windowedHeight;
     private string? _sceneDrawError;
@@ -213,7 +222,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
     /// <summary>
     /// Draws one frame, the only place drawing happens: the whole window cleared to black (the letterbox
-    /// bars), the cameras' 3D views, the canvases on top, the frame-rate read-out; then the frame is shown
+    /// bars, unless a backdrop fills them), the cameras' 3D views, the canvases on top, the banner's strip
+    /// and the frame-rate read-out; then the frame is shown
     /// and any screenshot asked for is read back. World.Step calls it after the late updates; the GUI
     /// passes after it change state only (nothing on the desktop draws in them), so the frame is complete here.
     /// </summary>
@@ -223,13 +233,17 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         Rl.ClearBackground(Color.Black);
         try
         {
-            _renderer.Render(world, _viewport);
+            _filledBeside = _renderer.Render(world, _viewport, _fillArea);
         }
         catch (Exception e)
         {
             ReportDrawError(ref _sceneDrawError, "scene", e);
         }
 
+        if (_filledBeside)
+        {
+            ShadeBesideFrame();
+        }
         try
         {
             _painter.Paint(world, _viewport);
@@ -239,14 +253,19 @@ public sealed class DesktopHost : IFrameSource, IDisposable
             ReportDrawError(ref _canvasDrawError, "canvas", e);
         }
 
+        var fpsRoom = _showFps ? FpsRoom() : 0f;
         if (_banner is not null)
         {
-            DrawBanner();
+            DrawBanner(fpsRoom);
+        }
+        else
+        {
+            DrawEmptyStrip();
         }
 
         if (_showFps)
         {
-            Rl.DrawFPS(8, 8);
+            DrawFps();
         }
 
         Rl.EndDrawing();
@@ -359,33 +378,91 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         var width = Rl.GetRenderWidth();
         var height = Rl.GetRenderHeight();
         var banner = _world.Platform.Ads.VisibleBanner;
-        if (banner is null)
+        if (banner is not null && !ReferenceEquals(banner, _banner))
         {
-            _banner = null;
-            _viewport = PixelRect.For(_wholeWindow, width, height);
+            _bannerText = banner.Creative.Title + "  -  " + banner.Creative.Line;
         }
-        else
-        {
-            if (!ReferenceEquals(banner, _banner))
-            {
-                _bannerText = banner.Creative.Title + "  -  " + banner.Creative.Line;
-            }
 
-            _banner = banner;
-            var (rest, strip) = BannerSpace.Split(width, height, banner.Position);
-            _bannerStrip = strip;
-            _viewport = BannerSpace.Viewport(_wholeWindow, rest);
-        }
+        _banner = banner;
+        (_viewport, _fillArea, _bannerStrip) = BannerSpace.Layout(_wholeWindow, width, height, banner?.Position);
 
         _world.Screen.SetSize(_viewport.Width, _viewport.Height);
     }
 
-    // The banner's strip: the promotion's colour, an "Ad" mark, its title and line (the title alone when both do not fit).
-    private void DrawBanner()
+    // A backdrop drawn past the frame is dimmed there, with a thin edge, so the play column stays plain to see.
+    private void ShadeBesideFrame()
     {
-        var strip = _bannerStrip;
+        var frame = _viewport;
+        var area = _fillArea;
+        if (frame == area)
+        {
+            return;
+        }
+
+        var left = frame.X - area.X;
+        var right = area.X + area.Width - (frame.X + frame.Width);
+        Rl.DrawRectangle(area.X, area.Y, left, area.Height, BesideFrameShade);
+        Rl.DrawRectangle(frame.X + frame.Width, area.Y, right, area.Height, BesideFrameShade);
+        var top = frame.Y - area.Y;
+        var bottom = area.Y + area.Height - (frame.Y + frame.Height);
+        Rl.DrawRectangle(frame.X, area.Y, frame.Width, top, BesideFrameShade);
+        Rl.DrawRectangle(frame.X, frame.Y + frame.Height, frame.Width, bottom, BesideFrameShade);
+        if (left > 0 || right > 0)
+        {
+            Rl.DrawRectangle(frame.X - 1, frame.Y, 1, frame.Height, FrameEdge);
+            Rl.DrawRectangle(frame.X + frame.Width, frame.Y, 1, frame.Height, FrameEdge);
+        }
+    }
+
+    // The strip kept for the banner, empty until one shows.
+    private void DrawEmptyStrip()
+    {
+        if (_bannerStrip is { } strip)
+        {
+            Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, StripColour);
+        }
+    }
+
+    // Where the frame rate goes: the banner's strip, clear of the play frame and the HUD; a whole-window scene
+    // without one has a strip-high band along the window's bottom edge.
+    private PixelRect FpsStrip()
+    {
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
+        var band = BannerSpace.StripHeight(width, height);
+        return _bannerStrip ?? new PixelRect(0, height - band, width, band);
+    }
+
+    // The room the read-out takes at the strip's far end, with its text made anew only when the rate changes.
+    private float FpsRoom()
+    {
+        var fps = Rl.GetFPS();
+        if (fps != _shownFps)
+        {
+            _shownFps = fps;
+            _fpsText = fps.ToString(CultureInfo.InvariantCulture) + " FPS";
+        }
+
+        var strip = FpsStrip();
+        return _fonts.MeasureWidth(_fpsText, strip.Height * 0.4f, true) + (strip.Height * 0.3f);
+    }
+
+    private void DrawFps()
+    {
+        var strip = FpsStrip();
+        var size = strip.Height * 0.4f;
+        var pad = strip.Height * 0.3f;
+        var width = _fonts.MeasureWidth(_fpsText, size, true);
+        var top = strip.Y + ((strip.Height - _fonts.LineHeight(size)) * 0.5f);
+        _fonts.DrawLine(_fpsText, new Vector2(strip.X + strip.Width - pad - width, top), size, FpsColour, true);
+    }
+
+    // The banner's strip: the promotion's colour, an "Ad" mark, its title and line (the title alone when both do not fit).
+    private void DrawBanner(float fpsRoom)
+    {
+        var strip = _bannerStrip!.Value;
         var creative = _banner!.Creative;
-        Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, new Color(16, 18, 36, 255));
+        Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, StripColour);
         var accent = RaylibColor.From(creative.Accent);
         Rl.DrawRectangle(strip.X, strip.Y, strip.Width, Math.Max(1, strip.Height / 16), accent);
         var size = strip.Height * 0.4f;
@@ -397,7 +474,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         var mark = _fonts.Measure("Ad", markSize, true);
         _fonts.DrawLine("Ad", new Vector2(strip.X + pad + ((square - mark.X) * 0.5f), squareY + ((square - mark.Y) * 0.5f)), markSize, RgbaColor.Black, true);
         var left = strip.X + (2f * pad) + square;
-        var room = strip.X + strip.Width - pad - left;
+        var room = strip.X + strip.Width - pad - left - fpsRoom;
         ReadOnlySpan<char> text = _bannerText;
         if (_fonts.MeasureWidth(text, size, true) > room)
         {

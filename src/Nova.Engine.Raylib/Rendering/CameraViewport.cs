@@ -59,4 +59,24 @@ internal readonly record struct CameraViewport(
             width / height);
         return true;
     }
+
+    /// <summary>
+    /// The clip-space change (for row vectors, applied after a projection) that draws what a projection
+    /// shows in <paramref name="inner"/> into <paramref name="outer"/> at the same scale and place, so the
+    /// view reaches on past the inner area's edges.
+    /// </summary>
+    public static System.Numerics.Matrix4x4 Widening(CameraViewport inner, CameraViewport outer)
+    {
+        var sx = inner.Width / (float)outer.Width;
+        var sy = inner.Height / (float)outer.Height;
+
+        // GL's origin is bottom-left, so both offsets are measured upwards and rightwards alike.
+        var ox = ((inner.X + (inner.Width * 0.5f)) - (outer.X + (outer.Width * 0.5f))) / (outer.Width * 0.5f);
+        var oy = ((inner.Y + (inner.Height * 0.5f)) - (outer.Y + (outer.Height * 0.5f))) / (outer.Height * 0.5f);
+        return new System.Numerics.Matrix4x4(
+            sx, 0f, 0f, 0f,
+            0f, sy, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            ox, oy, 0f, 1f);
+    }
 }

@@ -9,8 +9,8 @@ namespace Nova.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the world's 3D view: every live camera in depth order, each into its part of the frame, opaque
 /// meshes first, then see-through meshes, lines, trails and particles from back to front. Make it after
-/// the window exists and call <see cref="Render"/> between BeginDrawing and EndDrawing. Objects that
-/// cannot be drawn are skipped with one log line each; nothing is thrown out of <see cref="Render"/>.
+/// the window exists and call <see cref="Render(World, PixelRect)"/> between BeginDrawing and EndDrawing. Objects that
+/// cannot be drawn are skipped with one log line each; nothing is thrown out of <c>Render</c>.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -44,20 +44,29 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every enabled camera of the world inside the frame's area (window pixels, top-left origin).</summary>
-    public void Render(World world, PixelRect viewport)
+    public void Render(World world, PixelRect viewport) => _ = Render(world, viewport, viewport);
+
+    /// <summary>
+    /// Draws every enabled camera inside the frame; a camera with window-fill layers first draws those over
+    /// the whole <paramref name="window"/> area at the frame's scale, so a backdrop fills the bars beside the frame.
+    /// </summary>
+    /// <returns>Whether anything was drawn past the frame.</returns>
+    public bool Render(World world, PixelRect viewport, PixelRect window)
     {
         // A minimised window has no frame to draw into; that is not an error.
         if (_disposed || world is null || viewport.Width < 1 || viewport.Height < 1)
         {
-            return;
+            return false;
         }
 
         var registry = world.Rendering;
         var cameras = registry.Cameras;
         if (cameras.Count == 0)
         {
-            return;
+            return false;
         }
+
+        var filled = false;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -78,6 +87,11 @@ public sealed class SceneRenderer : IDisposable
 
                 try
                 {
+                    if (camera.WindowFillMask != 0 && window != viewport)
+                    {
+                        filled |= RenderWindowFill(registry, camera, viewport, window, framebufferHeight);
+                    }
+
                     RenderCamera(registry, camera, viewport, framebufferHeight);
                 }
                 catch (Exception e)
@@ -106,6 +120,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             _meshes.EndFrame();
         }
+
+        return filled;
     }
 
     public void Dispose()
@@ -129,8 +145,39 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var view = SpaceConversion.ViewToGl(camera);
         var projection = SpaceConversion.ProjectionToGl(camera, area.Aspect);
+        DrawView(registry, camera, area, projection);
+    }
+
+    // The camera's fill layers over the whole window: the frame's projection widened so the frame's part
+    // lines up with what the frame itself then draws on top.
+    private bool RenderWindowFill(RenderRegistry registry, Camera camera, PixelRect frame, PixelRect window, int framebufferHeight)
+    {
+        if (!CameraViewport.TryCreate(camera.Viewport, frame, framebufferHeight, out var area)
+            || !CameraViewport.TryCreate(ViewportRect.Full, window, framebufferHeight, out var whole))
+        {
+            return false;
+        }
+
+        var widen = CameraViewport.Widening(area, whole);
+        var projection = SpaceConversion.ProjectionToGl(camera, area.Aspect) * widen;
+        var mask = camera.CullingMask;
+        camera.CullingMask = mask & camera.WindowFillMask;
+        try
+        {
+            DrawView(registry, camera, whole, projection);
+        }
+        finally
+        {
+            camera.CullingMask = mask;
+        }
+
+        return true;
+    }
+
+    private void DrawView(RenderRegistry registry, Camera camera, CameraViewport area, Matrix4x4 projection)
+    {
+        var view = SpaceConversion.ViewToGl(camera);
         if (!SpaceConversion.IsFinite(view) || !SpaceConversion.IsFinite(projection))
         {
             _problems.Report(camera, RenderProblem.BadCamera, "its transform or projection is not a real number; not drawn.");
@@ -239,14 +286,18 @@ public sealed class SceneRenderer : IDisposable
         FlushBatch();
         Rlgl.EnableBackfaceCulling();
         var material = renderer.Material;
-        if (material is null)
+        var color = material?.Color ?? RgbaColor.White;
+        var emission = material?.EmissionColor ?? RgbaColor.Black;
+        var flash = renderer.Flash;
+        if (flash > 0f)
         {
-            _shader.SetSurface(RgbaColor.White, RgbaColor.Black, false);
+            // A hit flash: the surface and its glow both go towards white, the opacity stays.
+            flash = MathF.Min(flash, 1f);
+            color = RgbaColor.Lerp(color, RgbaColor.White, flash) with { A = color.A };
+            emission = RgbaColor.Lerp(emission, RgbaColor.White, flash);
         }
-        else
-        {
-            _shader.SetSurface(material.Color, material.EmissionColor, material.Unlit);
-        }
+
+        _shader.SetSurface(color, emission, material?.Unlit ?? false);
 
         _shader.Draw(gpu, model);
     }

@@ -28,8 +28,9 @@ internal static class SpaceConversion
     /// <summary>An object's local-to-world matrix acting on GL-space vertices, giving GL-space points.</summary>
     public static Matrix4x4 ModelToGl(Matrix4x4 localToWorld) => MirrorZ * localToWorld * MirrorZ;
 
-    /// <summary>World to view, both in GL space: the camera looks down its -z.</summary>
-    public static Matrix4x4 ViewToGl(Camera camera) => MirrorZ * camera.ViewMatrix * MirrorZ;
+    /// <summary>World to view, both in GL space: the camera looks down its -z; its shake moves the eye.</summary>
+    public static Matrix4x4 ViewToGl(Camera camera) =>
+        MirrorZ * Matrix4x4.CreateTranslation(-camera.ShakeOffset) * camera.ViewMatrix * MirrorZ;
 
     /// <summary>GL view space to GL clip space, with the camera's own projection at the given aspect.</summary>
     public static Matrix4x4 ProjectionToGl(Camera camera, float aspect) =>

@@ -148,6 +148,15 @@ public sealed class CanvasPainter
             case SpriteShape.Triangle when !command.Radial:
                 FillTriangle(new Vector2(rect.X, rect.Bottom), new Vector2(rect.Center.X, rect.Y), new Vector2(rect.Right, rect.Bottom), color);
                 break;
+            case SpriteShape.Missile:
+                DrawMissile(rect, color);
+                break;
+            case SpriteShape.Wrench:
+                DrawWrench(rect, color);
+                break;
+            case SpriteShape.Laser:
+                DrawLaser(rect, color);
+                break;
             default:
                 if (command.Radial)
                 {
@@ -161,6 +170,45 @@ public sealed class CanvasPainter
 
                 break;
         }
+    }
+
+    // The pictograms are laid out on the largest centred square of their rect, in fractions of its side.
+    private static (Vector2 Origin, float Side) Square(UiRect rect)
+    {
+        var side = MathF.Min(rect.Width, rect.Height);
+        return (new Vector2(rect.Center.X - (side * 0.5f), rect.Center.Y - (side * 0.5f)), side);
+    }
+
+    private static void DrawMissile(UiRect rect, Color color)
+    {
+        var (o, s) = Square(rect);
+        Vector2 At(float x, float y) => o + (new Vector2(x, y) * s);
+        FillTriangle(At(0.5f, 0f), At(0.36f, 0.28f), At(0.64f, 0.28f), color);
+        RaylibApi.DrawRectangleV(At(0.36f, 0.27f), new Vector2(0.28f, 0.5f) * s, color);
+        FillTriangle(At(0.36f, 0.5f), At(0.14f, 0.84f), At(0.36f, 0.77f), color);
+        FillTriangle(At(0.64f, 0.5f), At(0.86f, 0.84f), At(0.64f, 0.77f), color);
+        FillTriangle(At(0.4f, 0.8f), At(0.5f, 1f), At(0.6f, 0.8f), color with { A = (byte)(color.A * 0.6f) });
+    }
+
+    private static void DrawWrench(UiRect rect, Color color)
+    {
+        var (o, s) = Square(rect);
+        var jaw = o + (new Vector2(0.68f, 0.32f) * s);
+        var end = o + (new Vector2(0.24f, 0.76f) * s);
+
+        // The handle from corner to corner, then the jaw open towards the top right and a ring at the far end.
+        RaylibApi.DrawLineEx(end, jaw, s * 0.16f, color);
+        RaylibApi.DrawRing(jaw, s * 0.1f, s * 0.26f, -5f, 275f, 0, color);
+        RaylibApi.DrawRing(end, s * 0.06f, s * 0.15f, 0f, 360f, 0, color);
+    }
+
+    private static void DrawLaser(UiRect rect, Color color)
+    {
+        var (o, s) = Square(rect);
+        var beam = color with { A = (byte)(color.A * 0.85f) };
+        RaylibApi.DrawRectangleV(o + (new Vector2(0.44f, 0.1f) * s), new Vector2(0.12f, 0.56f) * s, beam);
+        RaylibApi.DrawCircleV(o + (new Vector2(0.5f, 0.12f) * s), s * 0.12f, color);
+        RaylibApi.DrawRectangleRounded(new Rectangle(o.X + (0.26f * s), o.Y + (0.64f * s), 0.48f * s, 0.3f * s), 0.4f, 0, color);
     }
 
     private static void DrawRing(in UiDrawCommand command, Color color)

@@ -33,6 +33,15 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn, one bit per layer; all by default.</summary>
     public int CullingMask = -1;
 
+    /// <summary>
+    /// Layers (of those it draws) also drawn past the frame's edges, over the whole window, when the window is
+    /// wider or taller than the frame, at the frame's own scale: a backdrop that leaves no bars. None by default.
+    /// </summary>
+    public int WindowFillMask;
+
+    /// <summary>A drawing-only shift of the eye in world units (a screen shake); screen points and rays ignore it.</summary>
+    public Vector3 ShakeOffset;
+
     [SerializeField]
     private float _orthographicSize = 5f;
 

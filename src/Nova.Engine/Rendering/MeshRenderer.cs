@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Behaviour
 {
     public Mesh? Mesh;
 
+    /// <summary>How far its surface is drawn towards white (0 to 1), for a hit flash; the material is left alone.</summary>
+    public float Flash;
+
     [SerializeField]
     private List<Material?> _materials = new();
 

@@ -6,7 +6,9 @@ namespace Nova.Game.Player;
 
 /// <summary>
 /// Keeps one weapon button of the play panel beside the ship: the button's own tag ("MissilBtn",
-/// "RehealBtn" or "LaserBtn") picks the ship's anchor it follows on the screen.
+/// "RehealBtn" or "LaserBtn") picks the ship's anchor it follows on the screen. Near the frame's walls the
+/// button stops at the edge, whole and reachable: <see cref="edgeMargin"/> inside the canvas, and
+/// <see cref="topInset"/> below its top (under the HUD's strip).
 /// </summary>
 public sealed class Testing : Behaviour
 {
@@ -14,6 +16,12 @@ public sealed class Testing : Behaviour
     public Transform? missilBtnPosition;
     public Transform? rehealBtnPosition;
     public Transform? laserBtnPosition;
+
+    /// <summary>Canvas units the button keeps from the canvas's left, right and bottom edges.</summary>
+    public float edgeMargin;
+
+    /// <summary>Canvas units the button keeps from the canvas's top edge.</summary>
+    public float topInset;
 
     private RectTransform? rect;
 
@@ -58,7 +66,7 @@ public sealed class Testing : Behaviour
         PlaceAt(new Vector2(screen.X, screen.Y));
     }
 
-    /// <summary>Moves the button so that its pivot lies at a screen point.</summary>
+    /// <summary>Moves the button so that its pivot lies at a screen point, as near as the canvas's edges allow.</summary>
     internal void PlaceAt(Vector2 screenPoint)
     {
         rect ??= GetComponent<RectTransform>();
@@ -73,7 +81,21 @@ public sealed class Testing : Behaviour
         var parent = rect.Transform.Parent is { } p ? RectTransform.RectOf(p.GameObject) : canvas.Rect;
         var anchorPoint = Vector2.Lerp(parent.PointAt(rect.AnchorMin), parent.PointAt(rect.AnchorMax), rect.Pivot);
         rect.AnchoredPosition = point - anchorPoint;
+
+        var bounds = canvas.Rect;
+        var placed = rect.Rect;
+        var shift = new Vector2(
+            Inside(placed.Left, placed.Right, bounds.Left + edgeMargin, bounds.Right - edgeMargin),
+            Inside(placed.Top, placed.Bottom, bounds.Top + topInset, bounds.Bottom - edgeMargin));
+        if (shift != Vector2.Zero)
+        {
+            rect.AnchoredPosition += shift;
+        }
     }
+
+    // How far to move a span so it lies between low and high; a span too long for the room keeps to low.
+    private static float Inside(float start, float end, float low, float high) =>
+        start < low ? low - start : end > high ? MathF.Max(high - end, low - start) : 0f;
 
     private Transform? Anchor(GameObject player, string name)
     {

@@ -1,6 +1,7 @@
 using Nova.Testing.Display;
 using System.Text.Json;
 using Nova.Boards;
+using Nova.Engine.Raylib.Host;
 using Nova.Engine.UI;
 using Xunit.Abstractions;
 
@@ -18,8 +19,9 @@ public sealed class LeaderboardWindowTests
     private const string TopRow = "LeaderboardScreen/Window/Panel/Rows/Row0";
 
     // Canvas rects (720 x 1280, shown at 0.75 in the default window) of the own row and the first row.
-    private static readonly UiRect OwnRect = new(40f * 0.75f, 860f * 0.75f, 640f * 0.75f, 50f * 0.75f);
-    private static readonly UiRect TopRect = new(40f * 0.75f, 310f * 0.75f, 640f * 0.75f, 50f * 0.75f);
+    // The rows in canvas units (720 x 1280), placed in the window's 9:16 frame above the banner's strip.
+    private static readonly UiRect OwnRect = InFrame(new UiRect(40f, 860f, 640f, 50f));
+    private static readonly UiRect TopRect = InFrame(new UiRect(40f, 310f, 640f, 50f));
 
     private readonly ITestOutputHelper _output;
 
@@ -83,6 +85,13 @@ public sealed class LeaderboardWindowTests
                 Directory.Delete(root, recursive: true);
             }
         }
+    }
+
+    private static UiRect InFrame(UiRect canvas)
+    {
+        var frame = BannerSpace.Layout(false, 540, 960, banner: null).Frame;
+        var scale = frame.Width / 720f;
+        return new UiRect(frame.X + (canvas.X * scale), frame.Y + (canvas.Y * scale), canvas.Width * scale, canvas.Height * scale);
     }
 
     private static bool IsTeal(PngPixel c) => c.R < 80 && c.G is > 130 and < 200 && c.B is > 120 and < 200;

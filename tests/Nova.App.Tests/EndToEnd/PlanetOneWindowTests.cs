@@ -66,7 +66,7 @@ public sealed class PlanetOneWindowTests : IDisposable
         var column = new UiRect(centre.X - 12f, top, 24f, centre.Y - (NoseReach * scale) - top);
         var bolts = picture.Count(column, ShipPicture.IsBolt);
         _output.WriteLine($"{bolts} bolt pixels in {column}");
-        Assert.True(bolts > 250, $"{bolts} yellow bolt pixels above the ship in {column}: it does not fire");
+        Assert.True(bolts > 250, $"{bolts} cyan bolt pixels above the ship in {column}: it does not fire");
 
         // The HUD across the top: the coin read-out's gold letters on its right, away from the ship's column.
         var coins = picture.Fraction(new UiRect(Width / 2f, 0f, Width / 2f, HudBottom * scale), IsGold);

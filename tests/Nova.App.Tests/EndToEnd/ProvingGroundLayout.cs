@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Content.Scenes;
 using Nova.Engine.Core;
 using Nova.Engine.Raylib;
+using Nova.Engine.Raylib.Host;
 using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game;
@@ -34,7 +35,8 @@ internal sealed class ProvingGroundLayout : IDisposable
 
     public ProvingGroundLayout(int windowWidth, int windowHeight)
     {
-        _frame = PixelRect.For(SceneCatalog.UsesWholeWindow(ProvingGroundScene.Name), windowWidth, windowHeight);
+        // The window keeps the banner's strip free from the first frame, banner or not.
+        _frame = BannerSpace.Layout(SceneCatalog.UsesWholeWindow(ProvingGroundScene.Name), windowWidth, windowHeight, banner: null).Frame;
         _world.Screen.SetSize(_frame.Width, _frame.Height);
         SceneCatalog.RegisterAll(_world);
         Assert.True(_world.Scenes.LoadSceneNow(ProvingGroundScene.Name));

@@ -60,7 +60,7 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         var column = new UiRect(centre.X - 12f, top, 24f, centre.Y - (NoseReach * layout.Scale) - top);
         var bolts = picture.Count(column, ShipPicture.IsBolt);
         _output.WriteLine($"{bolts} bolt pixels in {column}");
-        Assert.True(bolts > 250, $"{bolts} yellow bolt pixels above the ship in {column}: it does not fire");
+        Assert.True(bolts > 250, $"{bolts} cyan bolt pixels above the ship in {column}: it does not fire");
     }
 
     [DisplayFact]
@@ -80,8 +80,9 @@ public sealed class ProvingGroundWindowTests : IClassFixture<ProvingGroundWindow
         var (ship, size) = ShipPicture.Find(steering);
         Assert.True(size > 600, $"no ship in the steering picture to place the buttons by: the largest white cluster has {size} px");
         var rects = layout.WeaponButtons(ship, margin: 0.1f);
+        // Missile, wrench and laser pictograms: the wrench's thin handle and rings cover the least.
         Func<PngPixel, bool>[] icons = [IsOrange, IsGreen, IsRed];
-        double[] least = [0.1, 0.18, 0.06];
+        double[] least = [0.1, 0.08, 0.06];
         for (var i = 0; i < rects.Length; i++)
         {
             var shown = slow.Fraction(rects[i], icons[i]);

@@ -1,6 +1,7 @@
 using Nova.Content.Scenes;
 using Nova.Engine.Core;
 using Nova.Engine.Raylib;
+using Nova.Engine.Raylib.Host;
 using Nova.Engine.UI;
 
 namespace Nova.App.Tests.EndToEnd;
@@ -12,7 +13,7 @@ namespace Nova.App.Tests.EndToEnd;
 internal static class SandboxLayout
 {
     public static PixelRect Frame(int windowWidth, int windowHeight) =>
-        PixelRect.For(SceneCatalog.UsesWholeWindow(SandboxScene.Name), windowWidth, windowHeight);
+        BannerSpace.Layout(SceneCatalog.UsesWholeWindow(SandboxScene.Name), windowWidth, windowHeight, banner: null).Frame;
 
     /// <summary>The element's rect in window pixels, shrunk by a margin on each side (a fraction of its size).</summary>
     public static UiRect WindowRect(string path, int windowWidth, int windowHeight, float margin = 0f)

@@ -9,7 +9,8 @@ internal static class ShipPicture
 {
     public static bool IsHull(PngPixel c) => c.R > 170 && c.G > 180 && c.B > 200;
 
-    public static bool IsBolt(PngPixel c) => c.R > 140 && c.G > 130 && c.B < c.R - 50;
+    /// <summary>The bolts' bright cyan glow: far more green and blue than red, brighter than any teal backdrop.</summary>
+    public static bool IsBolt(PngPixel c) => c.B > 200 && c.G > 170 && c.R < c.G - 60;
 
     /// <summary>
     /// The hull: the biggest white to blue-white blob in the lower half, where the ship flies, above a strip

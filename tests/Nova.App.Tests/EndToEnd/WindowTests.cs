@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Nova.Content.Scenes;
+using Nova.Engine.Raylib.Host;
 using Nova.Testing.Display;
 
 namespace Nova.App.Tests.EndToEnd;
@@ -40,11 +41,11 @@ public sealed class WindowTests : IDisposable
         var letters = picture.Fraction(title, c => c.R > 200 && c.G > 200 && c.B > 200);
         Assert.InRange(letters, 0.05, 0.6);
 
-        // Outside the 9:16 frame the window is black bars.
+        // Outside the 9:16 frame the window is black bars, above the strip kept for the banner.
         var frame = SandboxLayout.Frame(width, height);
         if (frame.X > 0)
         {
-            var bar = new Nova.Engine.UI.UiRect(0f, 0f, frame.X, height);
+            var bar = new Nova.Engine.UI.UiRect(0f, 0f, frame.X, height - BannerSpace.StripHeight(width, height));
             Assert.Equal(1.0, picture.Fraction(bar, c => c.R + c.G + c.B < 12));
         }
 

@@ -50,4 +50,33 @@ public sealed class BannerSpaceTests
         Assert.True(viewport.Y >= 50);
         Assert.Equal(960, viewport.Y + viewport.Height);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 1000)]
+    [InlineData(2560, 1440)]
+    public void A_letterboxed_frame_keeps_the_banner_strip_from_its_first_frame_so_a_banner_never_moves_it(int width, int height)
+    {
+        var before = BannerSpace.Layout(false, width, height, banner: null);
+        var after = BannerSpace.Layout(false, width, height, AdPosition.Bottom);
+
+        Assert.Equal(after, before);
+        var strip = Assert.NotNull(before.Strip);
+        Assert.Equal(BannerSpace.StripHeight(width, height), strip.Height);
+        Assert.True(before.Frame.Y + before.Frame.Height <= strip.Y, $"{before.Frame} overlaps the strip {strip}");
+
+        // The backdrop may fill everything but the strip.
+        Assert.Equal(new PixelRect(0, 0, width, height - strip.Height), before.Area);
+    }
+
+    [Fact]
+    public void A_whole_window_scene_without_a_banner_keeps_the_whole_window()
+    {
+        var (frame, area, strip) = BannerSpace.Layout(true, 1280, 720, banner: null);
+
+        Assert.Equal(PixelRect.Whole(1280, 720), frame);
+        Assert.Equal(frame, area);
+        Assert.Null(strip);
+    }
 }

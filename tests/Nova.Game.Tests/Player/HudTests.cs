@@ -221,4 +221,86 @@ public class HudTests
         Assert.True(fx.World.Log.Contains("the ship \"Ship\" has no child \"LaserBtnPosition\""));
         Assert.Equal(new Vector2(5f, 6f), rect!.AnchoredPosition);
     }
+
+    [Theory]
+    [InlineData(100f, "normal")]
+    [InlineData(50f, "normal")]
+    [InlineData(49f, "amber")]
+    [InlineData(20f, "amber")]
+    [InlineData(19f, "red")]
+    [InlineData(0f, "red")]
+    public void The_hull_read_out_turns_amber_below_half_and_red_below_a_fifth(float health, string expected)
+    {
+        HullColour? hull = null;
+        var fx = new ShipFixture(new ShipFixture.Options
+        {
+            Extra = f =>
+            {
+                hull = f.Health!.GameObject.AddComponent<HullColour>();
+                hull.normal = RgbaColor.White;
+                hull.amber = RgbaColor.FromHex("#F0A22E");
+                hull.red = RgbaColor.Red;
+            },
+        });
+        fx.Controller.playerHealth = health;
+        fx.Step();
+
+        var colour = expected switch { "normal" => hull!.normal, "amber" => hull!.amber, _ => hull!.red };
+        Assert.Equal(colour, fx.Health!.Color);
+
+        // With the ship gone the read-out keeps the colour of the last health it saw.
+        fx.World.Destroy(fx.Ship);
+        fx.Step(2);
+        Assert.Equal(colour, fx.Health.Color);
+    }
+
+    [Theory]
+    [InlineData(-9f, -4f, "left")]
+    [InlineData(9f, -4f, "right")]
+    [InlineData(0f, 15.5f, "top")]
+    [InlineData(0f, -15.5f, "bottom")]
+    public void Near_a_wall_a_weapon_button_stops_whole_inside_the_frame(float x, float z, string wall)
+    {
+        const float margin = 8f;
+        const float inset = 158f;
+        RectTransform? rect = null;
+        var fx = new ShipFixture(new ShipFixture.Options
+        {
+            ControllerOn = false,
+            Extra = f =>
+            {
+                f.Ship.CreateChild("LaserBtnPosition").Transform.LocalPosition = new Vector3(MathF.Sign(x) * 1.5f, 0f, -1.5f);
+                var button = f.PlayPanel!.CreateChild("Button");
+                button.Tag = "LaserBtn";
+                rect = button.AddComponent<RectTransform>();
+                rect.SizeDelta = new Vector2(104f, 104f);
+                var follower = button.AddComponent<Nova.Game.Player.Testing>();
+                follower.edgeMargin = margin;
+                follower.topInset = inset;
+            },
+        });
+
+        fx.Ship.Transform.Position = new Vector3(x, 0f, z);
+        fx.Step();
+
+        var r = rect!.Rect;
+        var canvas = new UiRect(0f, 0f, 720f, 1280f);
+        Assert.True(r.Left >= margin - 0.01f && r.Right <= canvas.Right - margin + 0.01f, $"{r} leaves the frame's sides");
+        Assert.True(r.Top >= inset - 0.01f && r.Bottom <= canvas.Bottom - margin + 0.01f, $"{r} leaves the frame's top or bottom");
+        var edge = wall switch
+        {
+            "left" => r.Left - margin,
+            "right" => canvas.Right - margin - r.Right,
+            "top" => r.Top - inset,
+            _ => canvas.Bottom - margin - r.Bottom,
+        };
+        Assert.Equal(0f, edge, 2);
+
+        // Back in the open it follows its anchor again.
+        fx.Ship.Transform.Position = Vector3.Zero;
+        fx.Step();
+        var screen = fx.Camera.WorldToScreenPoint(fx.Ship.Transform.Find("LaserBtnPosition")!.Position);
+        var canvasScale = 720f / fx.World.Screen.Width;
+        Assert.Equal(screen.X * canvasScale, rect.Rect.Center.X, 1);
+    }
 }

@@ -19,6 +19,9 @@ namespace Nova.Content.Scenes.Play;
 internal sealed class BossFrame
 {
     public const float StationZ = 8f;
+
+    public const float HitFlashStrength = 0.4f;
+    public const float HitFlashSeconds = 0.05f;
     public const float ArrivalSpeed = 2.5f;
 
     /// <summary>How far the centre may weave from the middle; the widest boss still keeps its wings on the screen.</summary>
@@ -34,6 +37,11 @@ internal sealed class BossFrame
         _art = art;
         Root = EnemyKit.Enemy(world.CreateTemplate(name), SceneNames.BigBossTag, health, score, footprint);
         Model = PlayArt.Point(Root, EnemyKit.ModelName, Vector3.Zero);
+
+        // Many cannons hit a boss many times a second: a brief tint, so it never turns into a white shape.
+        var flash = Root.GetComponent<HitFlash>()!;
+        flash.strength = HitFlashStrength;
+        flash.fadeSeconds = HitFlashSeconds;
 
         var weave = EnemyKit.Weaving(Root, -ArrivalSpeed);
         weave.boundary = new Boundary { xMin = -WeaveX, xMax = WeaveX, zMin = StationZ, zMax = 40f };

@@ -26,6 +26,10 @@ internal static class EnemyKit
     public const string HullName = "Hull";
     public const string ModelName = "Model";
 
+    /// <summary>Real seconds a hit hull takes to fade back from white, and how white a hit draws it: a frame or two, then gone.</summary>
+    public const float HitFlashSeconds = 0.08f;
+    public const float HitFlashStrength = 0.8f;
+
     /// <summary>How tall every trigger volume is: enough to meet anything near the play plane.</summary>
     public const float VolumeHeight = 3f;
 
@@ -109,6 +113,9 @@ internal static class EnemyKit
         var record = go.AddComponent<enemyHealthController>();
         record.health = health;
         record.score = score;
+        var flash = go.AddComponent<HitFlash>();
+        flash.fadeSeconds = HitFlashSeconds;
+        flash.strength = HitFlashStrength;
     }
 
     /// <summary>Warm body, darker plating, the planet's hue as trim and a hot glow for eyes and engines.</summary>

@@ -3,6 +3,7 @@ using Nova.Content.Art;
 using Nova.Content.Audio;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
+using Nova.Engine.Rendering;
 using Nova.Game;
 using Nova.Game.Enemies;
 using Nova.Game.Level;
@@ -10,7 +11,7 @@ using Nova.Game.Level;
 namespace Nova.Content.Scenes.Play;
 
 /// <summary>
-/// What the enemies of one play scene fire: round red-orange bolts, long magenta laser bolts and small
+/// What the enemies of one play scene fire: round red-orange bolts with a white core and a dark rim, long magenta laser bolts and small
 /// homing rockets that can be shot down. All fly nose first along their own forward axis. The arming
 /// helpers load a weapon with one of them and give it its timers, the reloads scaled by the scene's tier.
 /// </summary>
@@ -22,6 +23,13 @@ internal sealed class EnemyProjectiles
 
     /// <summary>A rocket that has not found the ship by then burns out: it would otherwise circle the ship for ever.</summary>
     public const float RocketLifetime = 7f;
+
+    /// <summary>The round bolt's ball and the dark rim around it, world units.</summary>
+    public const float BoltSize = 0.54f;
+    public const float BoltRimWidth = 0.16f;
+
+    public static readonly RgbaColor BoltHot = RgbaColor.FromHex("#FF7A2E");
+    public static readonly RgbaColor BoltRim = RgbaColor.FromHex("#1A0608");
 
     private readonly EnemyTier _tier;
 
@@ -72,8 +80,11 @@ internal sealed class EnemyProjectiles
     private static GameObject BuildBolt(World world, PlayArt art, PlayEffects effects, EnemyTier tier)
     {
         var go = Projectile(world, "EnemyBolt", SceneNames.EnemyBoltTag, new Vector3(0.45f, EnemyKit.VolumeHeight, 0.45f));
-        ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", Palette.BoltYellow), Vector3.Zero, new Vector3(0.22f));
-        ModelKit.Part(go, "Glow", art.Sphere, PlayArt.Transparent(Materials.Unlit("EnemyBoltGlow", Palette.Orange.WithAlpha(0.75f))), Vector3.Zero, new Vector3(0.42f));
+        // A white core in a hot red-orange ball with a dark rim, stacked downwards so each shows around the one
+        // above: it reads on amber rings and red nebulae alike.
+        ModelKit.Part(go, "Core", art.Sphere, Materials.Unlit("EnemyBoltCore", RgbaColor.White), new Vector3(0f, 0.3f, 0f), new Vector3(BoltSize * 0.5f));
+        ModelKit.Part(go, "Glow", art.Sphere, Materials.Unlit("EnemyBoltGlow", BoltHot), Vector3.Zero, new Vector3(BoltSize));
+        ModelKit.Part(go, "Rim", art.Sphere, Materials.Unlit("EnemyBoltRim", BoltRim), new Vector3(0f, -0.35f, 0f), new Vector3(BoltSize + BoltRimWidth));
         go.AddComponent<Mover>().speed = BoltSpeed;
         Arm(go, effects, tier.BoltPower);
         var blip = go.AddComponent<AudioSource>();

@@ -74,7 +74,8 @@ internal sealed class EnemyRoster
 
         // The boundary lets it leave at the bottom, where the field's volume removes it.
         var dodge = EnemyKit.Weaving(go, -_tier.SpeedOf(3.5f));
-        dodge.boundary = new Boundary { xMin = -7f, xMax = 7f, zMin = -40f, zMax = 40f };
+        var reach = PlayField.EnemyReach(1.1f);
+        dodge.boundary = new Boundary { xMin = -reach, xMax = reach, zMin = -40f, zMax = 40f };
         dodge.tilt = 6f;
         dodge.dodge = 4f * _tier.Speed;
         dodge.smoothing = 6f;

@@ -7,6 +7,7 @@ using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Nova.Game;
 using Nova.Game.FrontEnd;
+using Nova.Game.Level;
 using Nova.Game.Player;
 using Nova.Game.Showcase;
 
@@ -105,6 +106,8 @@ internal static class IntroRig
         camera.NearClip = NearClip;
         camera.FarClip = FarClip;
         camera.ClearColor = PlayBackdrop.ClearColor(theme);
+        camera.WindowFillMask = 1 << PlayField.BackdropLayer;
+        go.AddComponent<CameraShake>();
         go.AddComponent<AudioListener>();
 
         var players = new List<GameObject>();

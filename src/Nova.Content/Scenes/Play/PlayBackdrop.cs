@@ -55,13 +55,22 @@ internal static class PlayBackdrop
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(theme);
 
-        BackdropStars.Strip(world, Far, art.Glow, theme);
-        BackdropStars.Strip(world, Middle, art.Glow, theme);
+        // On their own layer, so that in a wide window the camera draws them past the play column's edges too.
         var (kind, side) = FeatureOf(theme);
-        BackdropFeature.Build(world, theme, kind, side, art.Glow);
-        BackdropStars.Wall(world, art.Glow, Materials.Lit("FarMoon", RgbaColor.Lerp(theme.Hue, theme.Deep, 0.5f)), theme);
+        GameObject[] parts =
+        [
+            BackdropStars.Strip(world, Far, art.Glow, theme),
+            BackdropStars.Strip(world, Middle, art.Glow, theme),
+            BackdropFeature.Build(world, theme, kind, side, art.Glow),
+            BackdropStars.Wall(world, art.Glow, Materials.Lit("FarMoon", RgbaColor.Lerp(theme.Hue, theme.Deep, 0.5f)), theme),
+            BackdropStars.Strip(world, Near, art.Glow, theme),
+        ];
+        var background = parts[^1];
+        foreach (var part in parts)
+        {
+            PlayField.OnLayer(part, PlayField.BackdropLayer);
+        }
 
-        var background = BackdropStars.Strip(world, Near, art.Glow, theme);
         background.Tag = SceneNames.BackGroundTag;
 
         // Off until the intro hands over to play, so its start position is taken then.

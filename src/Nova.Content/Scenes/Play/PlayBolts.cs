@@ -51,7 +51,7 @@ internal sealed class PlayBolts
         Missile = BuildMissile(world, art);
     }
 
-    /// <summary>The base bolt: a thin bright yellow capsule.</summary>
+    /// <summary>The base bolt: a thin bright cyan capsule.</summary>
     public GameObject Bolt { get; }
 
     /// <summary>The upgrade bolts, weakest first, each thicker, whiter and stronger than the one before.</summary>
@@ -79,7 +79,8 @@ internal sealed class PlayBolts
     {
         var bolt = world.CreateTemplate(name);
         bolt.Tag = SceneNames.BoltTag;
-        var glow = RgbaColor.Lerp(Palette.BoltYellow, RgbaColor.White, white).WithAlpha(0.85f);
+        // Cyan, the ship's own colour, so nothing the enemies fire or drop can be taken for it.
+        var glow = RgbaColor.Lerp(Palette.Cyan, RgbaColor.White, white).WithAlpha(0.85f);
         var core = width * 0.42f;
         ModelKit.Part(bolt, "Core", art.Capsule, Materials.Unlit(name + "Core", RgbaColor.White), Vector3.Zero, PlayArt.AlongZ, new Vector3(core, 0.4f, core));
         ModelKit.Part(bolt, "Glow", art.Capsule, PlayArt.Transparent(Materials.Unlit(name + "Glow", glow)), Vector3.Zero, PlayArt.AlongZ, new Vector3(width, 0.5f, width));

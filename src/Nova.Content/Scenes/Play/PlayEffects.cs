@@ -84,6 +84,63 @@ internal sealed class PlayEffects
         EndSize = 2.2f,
     };
 
+    /// <summary>World units the screen shakes by when the ship or a missile blows up, and when a boss does.</summary>
+    public const float BigShake = 0.3f;
+    public const float BossShake = 0.6f;
+
+    // A kill's parts: the flash, the fireball, the debris and the smoke.
+    private static readonly EffectLook KillFlash = new EffectLook
+    {
+        Count = 1,
+        Start = RgbaColor.White,
+        End = Palette.BoltYellow.WithAlpha(0f),
+        Speed = 0f,
+        Life = 0.14f,
+        Size = 2.8f,
+        EndSize = 1.4f,
+    };
+
+    private static readonly EffectLook KillFire = new EffectLook
+    {
+        Count = 30,
+        Start = PlayArt.Lighter(Palette.BoltYellow, 0.5f),
+        End = Palette.Red.WithAlpha(0f),
+        Speed = new FloatRange(1.5f, 5f),
+        Life = new FloatRange(0.35f, 0.7f),
+        Size = new FloatRange(0.45f, 0.8f),
+        EndSize = 0.6f,
+    };
+
+    private static readonly EffectLook KillDebris = new EffectLook
+    {
+        Count = 14,
+        Start = PlayArt.Lighter(Palette.Orange, 0.3f),
+        End = Palette.Red.WithAlpha(0f),
+        Speed = new FloatRange(6f, 11f),
+        Life = new FloatRange(0.35f, 0.7f),
+        Size = new FloatRange(0.14f, 0.22f),
+        EndSize = 0.6f,
+    };
+
+    private static readonly EffectLook KillSmoke = new EffectLook
+    {
+        Count = 12,
+        Start = PlayArt.Lighter(Palette.Steel, 0.35f).WithAlpha(0.6f),
+        End = Palette.Steel.WithAlpha(0f),
+        Speed = new FloatRange(0.4f, 1.8f),
+        Life = new FloatRange(0.8f, 1.5f),
+        Size = new FloatRange(0.5f, 0.8f),
+        EndSize = 2.4f,
+    };
+
+    private static readonly EffectLook BigFlash = KillFlash with { Size = 5f, Life = 0.2f };
+
+    private static readonly EffectLook BigFire = KillFire with { Count = 60, Speed = new FloatRange(2f, 8f), Life = new FloatRange(0.4f, 0.9f), Size = new FloatRange(0.5f, 1f) };
+
+    private static readonly EffectLook BigDebris = KillDebris with { Count = 30, Speed = new FloatRange(7f, 14f), Life = new FloatRange(0.5f, 1f) };
+
+    private static readonly EffectLook BigSmoke = KillSmoke with { Count = 24, Life = new FloatRange(1.2f, 2.2f), Size = new FloatRange(0.7f, 1.1f), EndSize = 2.8f };
+
     private readonly World _world;
     private readonly PlayArt _art;
 
@@ -105,17 +162,8 @@ internal sealed class PlayEffects
             EndSize = 0.05f,
         }, lifetime: 0.6f, sound: null);
 
-        // A kill: an orange-to-grey cloud with a thump and a white flash.
-        Explosion = Burst("Explosion", new EffectLook
-        {
-            Count = 36,
-            Start = Palette.Orange,
-            End = Palette.Steel.WithAlpha(0f),
-            Speed = new FloatRange(1.5f, 5f),
-            Life = new FloatRange(0.4f, 0.9f),
-            Size = new FloatRange(0.3f, 0.6f),
-            EndSize = 0.9f,
-        }, lifetime: 1.6f, sound: bank.Explosion);
+        // A kill: a white flash, a hot fireball, flying debris and smoke that lingers, with a thump.
+        Explosion = Blast("Explosion", [KillFlash, KillFire, KillDebris, KillSmoke], lifetime: 1.8f, bank.Explosion, shake: 0f);
         Flash = Burst("Flash", new EffectLook
         {
             Count = 1,
@@ -127,17 +175,8 @@ internal sealed class PlayEffects
             EndSize = 3.6f,
         }, lifetime: 0.5f, sound: null);
 
-        // The ship going up.
-        BigExplosion = Burst("BigExplosion", new EffectLook
-        {
-            Count = 90,
-            Start = Palette.BoltYellow,
-            End = Palette.Red.WithAlpha(0f),
-            Speed = new FloatRange(2f, 8f),
-            Life = new FloatRange(0.6f, 1.4f),
-            Size = new FloatRange(0.4f, 0.9f),
-            EndSize = 1.4f,
-        }, lifetime: 2.5f, sound: bank.BigExplosion);
+        // The ship going up (and a missile's blast): larger, with a short shake of the screen.
+        BigExplosion = Blast("BigExplosion", [BigFlash, BigFire, BigDebris, BigSmoke], lifetime: 2.6f, bank.BigExplosion, shake: BigShake);
 
         BossExplosion = BuildBossExplosion(bank.BigExplosion);
 
@@ -182,6 +221,23 @@ internal sealed class PlayEffects
         return go;
     }
 
+    // Several bursts from one point at once, each on a child of its own; a shake of the screen when it is big.
+    private GameObject Blast(string name, EffectLook[] looks, float lifetime, AudioClip sound, float shake)
+    {
+        var go = Burst(name, looks[0], lifetime, sound);
+        for (var i = 1; i < looks.Length; i++)
+        {
+            AddBurst(PlayArt.Point(go, "Part" + i, Vector3.Zero), 0f, looks[i]);
+        }
+
+        if (shake > 0f)
+        {
+            go.AddComponent<ShakeOnSpawn>().strength = shake;
+        }
+
+        return go;
+    }
+
     // One burst, at a time into a short non-looping cycle, from a point.
     private ParticleSystem AddBurst(GameObject go, float at, EffectLook look)
     {
@@ -214,6 +270,7 @@ internal sealed class PlayEffects
         AddBurst(PlayArt.Point(core, "Flash", Vector3.Zero), BossCoreAt, BossCoreFlash);
 
         go.AddComponent<DestroyByTime>().lifetime = BossCoreAt + 2.5f;
+        go.AddComponent<ShakeOnSpawn>().strength = BossShake;
         var source = go.AddComponent<AudioSource>();
         source.Clip = sound;
         source.Volume = 0.7f;

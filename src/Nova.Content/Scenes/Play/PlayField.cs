@@ -19,6 +19,12 @@ internal static class PlayField
     /// <summary>Half the width the play camera sees in the 9:16 frame.</summary>
     public const float HalfWidth = OrthographicSize * 9f / 16f;
 
+    /// <summary>Room kept between an enemy's side and the frame's edge.</summary>
+    public const float EnemyEdgeRoom = 0.25f;
+
+    /// <summary>How far from the middle an enemy of this half-width may go and still be whole on the screen.</summary>
+    public static float EnemyReach(float halfWidth) => HalfWidth - halfWidth - EnemyEdgeRoom;
+
     /// <summary>Where the intro leaves the camera for play.</summary>
     public static readonly Vector3 CameraPlayPosition = new(0f, 10.2f, 0f);
 
@@ -55,6 +61,9 @@ internal static class PlayField
 
     /// <summary>Enemy bolts, laser bolts and rockets: they hit the ship (and the ship's fire hits the rockets), nothing else.</summary>
     public const int EnemyShotLayer = 12;
+
+    /// <summary>Stars, the planet's feature and the far wall: drawn across the whole window, not only the play column.</summary>
+    public const int BackdropLayer = 14;
 
     /// <summary>The volume that takes the ship's bolts off the screen: it meets only what is on the default layer (the ship's side).</summary>
     public const int BoltCatcherLayer = 13;

@@ -37,9 +37,22 @@ internal static class PlayPanelsHud
     public static readonly Sprite HealthBlue = new("HealthBlue", SpriteShape.Circle) { Tint = Palette.Cyan };
     public static readonly Sprite HealthRed = new("HealthRed", SpriteShape.Circle) { Tint = Palette.Red };
 
-    public static readonly Sprite MissilIcon = new("MissilIcon", SpriteShape.Triangle) { Tint = Palette.Orange };
-    public static readonly Sprite RehealIcon = new("RehealIcon", SpriteShape.RoundedRectangle) { Tint = Palette.Green, CornerRadius = 10f };
-    public static readonly Sprite LaserIcon = new("LaserIcon", SpriteShape.RoundedRectangle) { Tint = Palette.Red, CornerRadius = 6f, AspectRatio = 0.3f };
+    public static readonly Sprite MissilIcon = new("MissilIcon", SpriteShape.Missile) { Tint = Palette.Orange };
+    public static readonly Sprite RehealIcon = new("RehealIcon", SpriteShape.Wrench) { Tint = Palette.Green };
+    public static readonly Sprite LaserIcon = new("LaserIcon", SpriteShape.Laser) { Tint = Palette.Red };
+
+    public const string WaveNumberName = "WaveNumber";
+    public const string BossHealthName = "BossHealth";
+
+    /// <summary>The hull read-out turns amber below half its health and red below a fifth.</summary>
+    public const int HullAmberBelow = 50;
+    public const int HullRedBelow = 20;
+
+    /// <summary>How far the weapon buttons keep from the frame's sides and bottom, and below the HUD strip.</summary>
+    public const float ButtonEdgeMargin = 8f;
+
+    /// <summary>The HUD strip is opaque: nothing of the field shows through it.</summary>
+    public static readonly RgbaColor StripColour = Palette.Panel with { A = 1f };
 
     public static Hud Build(GameObject canvas, PlanetTheme theme, ButtonHandler handler)
     {
@@ -66,6 +79,7 @@ internal static class PlayPanelsHud
         };
         // Over the ship's launch point, where the buttons first appear.
         var start = PlayField.WorldToCanvas(PlayField.ShipPlayStart);
+        BossBar(panel, theme);
         WeaponButton(panel, SceneNames.MissilBtnElement, SceneNames.MissilBtnTag, back, MissilIcon, start + new Vector2(-130f, 0f), handler, nameof(ButtonHandler.fireRocket));
         WeaponButton(panel, SceneNames.RehealingBtnElement, SceneNames.RehealBtnTag, back, RehealIcon, start, handler, nameof(ButtonHandler.Reheal));
         WeaponButton(panel, SceneNames.LaserBtnElement, SceneNames.LaserBtnTag, back, LaserIcon, start + new Vector2(130f, 0f), handler, nameof(ButtonHandler.LaserFire));
@@ -84,7 +98,9 @@ internal static class PlayPanelsHud
     // whose read-out is centred over the coin box so that collected coins visibly fly into the number.
     private static void Strip(GameObject panel, PlanetTheme theme, out Text score, out Text coins)
     {
-        var strip = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight)).GameObject;
+        var stripImage = UiLayout.AddPanel(panel, SceneNames.ScoreElement, new UiRect(0f, 0f, PlayField.CanvasWidth, StripHeight));
+        stripImage.Color = StripColour;
+        var strip = stripImage.GameObject;
         UiLayout.AddLabel(strip, "ScoreLabel", new UiRect(24f, 10f, 200f, 28f), "SCORE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.score");
         score = UiLayout.AddLabel(strip, ScoreTextName, new UiRect(24f, 36f, 330f, 48f), "0", UiLayout.NumberSize, Palette.TextBright);
         score.Bold = true;
@@ -98,10 +114,20 @@ internal static class PlayPanelsHud
         pulse.alpha = HealthIconStartAlpha;
         var health = UiLayout.AddLabel(strip, SceneNames.HealthElement, new UiRect(596f, 36f, 84f, 48f), "100", UiLayout.NumberSize, Palette.Cyan, TextAnchor.MiddleRight);
         health.Bold = true;
+        var hull = health.GameObject.AddComponent<HullColour>();
+        hull.normal = Palette.Cyan;
+        hull.amber = Palette.Amber;
+        hull.red = Palette.Red;
+        hull.amberBelow = HullAmberBelow;
+        hull.redBelow = HullRedBelow;
         UiLayout.AddLabel(strip, "HealthUnit", new UiRect(682f, 44f, 30f, 36f), "%", UiLayout.SmallSize, Palette.TextDim);
 
         UiLayout.AddLabel(strip, "WaveLabel", new UiRect(24f, 100f, 90f, 28f), "WAVE", UiLayout.SmallSize, Palette.TextDim).Localize("hud.wave");
-        UiLayout.AddFillBar(strip, SceneNames.Bar1Element, new UiRect(110f, 104f, 260f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
+        // The number between its label and its bar, clear of the coin read-out that grows leftwards.
+        var wave = UiLayout.AddLabel(strip, WaveNumberName, new UiRect(114f, 94f, 48f, 40f), "1", 30, Palette.TextBright);
+        wave.Bold = true;
+        wave.GameObject.AddComponent<WaveNumber>();
+        UiLayout.AddFillBar(strip, SceneNames.Bar1Element, new UiRect(164f, 104f, 206f, 20f), 0f, Palette.Well, theme.Hue, UiLayout.RoundedSmall);
 
         // Right-aligned so the words shown before the first coin grow leftwards, clear of the screen edge.
         var readout = PlayField.CoinReadout;
@@ -113,6 +139,22 @@ internal static class PlayPanelsHud
 
         // The second bar is the strip's glowing lower edge, so the wave's progress shows at a glance.
         UiLayout.AddFillBar(strip, SceneNames.Bar2Element, new UiRect(0f, StripHeight - 5f, PlayField.CanvasWidth, 5f), 0f, Palette.Well.WithAlpha(0f), theme.Glow);
+    }
+
+    // Under the strip while a boss is on the field: its name tag and a red bar of the health it has left.
+    private static void BossBar(GameObject panel, PlanetTheme theme)
+    {
+        var holder = UiLayout.AddNode(panel, BossHealthName, new UiRect(24f, StripHeight + 14f, 556f, 40f));
+        var bar = UiLayout.AddNode(holder, "Bar", new UiRect(0f, 0f, 556f, 40f));
+        var tag = UiLayout.AddLabel(bar, "BossLabel", new UiRect(0f, 0f, 96f, 40f), "BOSS", UiLayout.SmallSize, PlayArt.Lighter(Palette.Red, 0.3f)).Localize("hud.boss");
+        tag.Bold = true;
+        tag.FitInside();
+        var track = new UiRect(104f, 8f, 452f, 24f);
+        UiLayout.AddImage(bar, "BossEdge", new UiRect(track.X - 3f, track.Y - 3f, track.Width + 6f, track.Height + 6f), RgbaColor.Lerp(Palette.PanelEdge, theme.Glow, 0.3f) with { A = 1f }, UiLayout.RoundedSmall).RaycastTarget = false;
+        var fill = UiLayout.AddFillBar(bar, "BossFill", track, 1f, Palette.Well with { A = 1f }, Palette.Red, UiLayout.RoundedSmall);
+        var watcher = holder.AddComponent<BossHealthBar>();
+        watcher.bar = bar;
+        watcher.fill = fill;
     }
 
     // A rounded button with an icon and its stock count under it. The ship sets its colours and icon, and the
@@ -130,7 +172,9 @@ internal static class PlayPanelsHud
         UiLayout.PressTints(button);
         button.OnClick.AddPersistentCall(handler, operation);
         UiLayout.AddPressRelease(go, handler, nameof(ButtonHandler.DetectUIBtn), nameof(ButtonHandler.UnDetectUIBtn));
-        go.AddComponent<Testing>();
+        var follower = go.AddComponent<Testing>();
+        follower.edgeMargin = ButtonEdgeMargin;
+        follower.topInset = StripHeight + ButtonEdgeMargin;
 
         var side = (WeaponButtonSize - IconSize) * 0.5f;
         var img = UiLayout.AddImage(go, SceneNames.IconElement, new UiRect(side, 8f, IconSize, IconSize), RgbaColor.White, icon);

@@ -117,7 +117,8 @@ internal static class PlayPickups
         group.AddComponent<DestoryCoinsparent>();
         group.AddComponent<CoinGroupSize>();
         var gold = Materials.Glowing("Coin", Palette.Gold, 0.55f);
-        var face = Materials.Glowing("CoinFace", PlayArt.Lighter(Palette.Gold, 0.45f), 0.7f);
+        var face = Materials.Unlit("CoinFace", PlayArt.Lighter(Palette.Gold, 0.6f));
+        var rim = Materials.Unlit("CoinRim", RgbaColor.FromHex("#5A3A08"));
         for (var i = 0; i < CoinOffsets.Length; i++)
         {
             var coin = PlayArt.Point(group, "Coin" + i, CoinOffsets[i]);
@@ -135,13 +136,16 @@ internal static class PlayPickups
             chime.PlayOnAwake = false;
             coin.AddComponent<CollectByPlayer>().speed = CoinSpeed;
 
-            // The disc flips about the screen's up axis, each coin a third of a turn behind the one before.
+            // The disc turns flat in the screen, a bright bar across its face showing the spin, so it is always
+            // round and never a streak like a bolt; a dark rim sets it off from the backdrop. The turn is about
+            // the spin point's own z, which looks at the camera; each coin is a third of a turn behind the last.
             var spin = PlayArt.Point(coin, "Spin", Vector3.Zero);
-            spin.Transform.LocalRotation = Quat.Euler(0f, 0f, i * 60f);
+            spin.Transform.LocalRotation = Quat.Euler(90f, 0f, i * 60f);
             spin.AddComponent<Rotation>().speed = CoinSpin;
             var d = CoinRadius * 2f;
-            ModelKit.Part(spin, "Disc", art.Disc, gold, Vector3.Zero, new Vector3(d, 0.08f, d));
-            ModelKit.Part(spin, "Face", art.Disc, face, new Vector3(0f, 0.03f, 0f), new Vector3(d * 0.6f, 0.06f, d * 0.6f));
+            ModelKit.Part(spin, "Rim", art.Disc, rim, new Vector3(0f, 0f, 0.06f), PlayArt.AlongZ, new Vector3(d * 1.2f, 0.04f, d * 1.2f));
+            ModelKit.Part(spin, "Disc", art.Disc, gold, Vector3.Zero, PlayArt.AlongZ, new Vector3(d, 0.08f, d));
+            ModelKit.Part(spin, "Face", art.Box, face, new Vector3(0f, 0f, -0.06f), Vector3.Zero, new Vector3(d * 0.62f, d * 0.18f, 0.04f));
         }
 
         PlayField.OnLayer(group, PlayField.PickupLayer);

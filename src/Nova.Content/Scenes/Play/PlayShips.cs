@@ -42,6 +42,10 @@ internal static class PlayShips
     /// <summary>How close to the bottom and top of the field the ship's centre may come.</summary>
     public const float FieldBottom = -12.5f;
 
+    /// <summary>The ship's hit flash lasts a little longer than an enemy's (the player must see it was hit), and leaves its colours readable.</summary>
+    public const float ShipHitFlashSeconds = 0.15f;
+    public const float ShipHitFlashStrength = 0.5f;
+
     public const float FieldTop = 10f;
 
     /// <summary>
@@ -146,6 +150,9 @@ internal static class PlayShips
         Describe(ship.AddComponent<SpaceshipInfo>(), index);
 
         var controller = ship.AddComponent<PlayerController>();
+        var flash = ship.AddComponent<HitFlash>();
+        flash.fadeSeconds = ShipHitFlashSeconds;
+        flash.strength = ShipHitFlashStrength;
         controller.Enabled = false;
         controller.speed = stats.KeySpeed;
         controller.tilt = KeyTilt;
@@ -248,16 +255,16 @@ internal static class PlayShips
 
     /// <summary>
     /// The weapon buttons' icons, shared by every ship: the weapon's colour while there is stock, a dull red
-    /// once it is spent (missile arrow, repair disc, laser bar).
+    /// once it is spent (a missile, a wrench, a laser emitter and its beam).
     /// </summary>
     private sealed class Icons
     {
-        private readonly Sprite _missile = new("missilblue", SpriteShape.Triangle) { Tint = Palette.Orange };
-        private readonly Sprite _missileSpent = new("missilred", SpriteShape.Triangle) { Tint = Spent };
-        private readonly Sprite _repair = new("rehealpick", SpriteShape.Circle) { Tint = Palette.Green };
-        private readonly Sprite _repairSpent = new("rehealred", SpriteShape.Circle) { Tint = Spent };
-        private readonly Sprite _laser = new("laserorgane", SpriteShape.RoundedRectangle) { Tint = PlayArt.Lighter(Palette.Red, 0.15f), CornerRadius = 6f, AspectRatio = 0.3f };
-        private readonly Sprite _laserSpent = new("laserred", SpriteShape.RoundedRectangle) { Tint = Spent, CornerRadius = 6f, AspectRatio = 0.3f };
+        private readonly Sprite _missile = new("missilblue", SpriteShape.Missile) { Tint = Palette.Orange };
+        private readonly Sprite _missileSpent = new("missilred", SpriteShape.Missile) { Tint = Spent };
+        private readonly Sprite _repair = new("rehealpick", SpriteShape.Wrench) { Tint = Palette.Green };
+        private readonly Sprite _repairSpent = new("rehealred", SpriteShape.Wrench) { Tint = Spent };
+        private readonly Sprite _laser = new("laserorgane", SpriteShape.Laser) { Tint = PlayArt.Lighter(Palette.Red, 0.15f) };
+        private readonly Sprite _laserSpent = new("laserred", SpriteShape.Laser) { Tint = Spent };
 
         private static RgbaColor Spent => PlayArt.Darker(Palette.Red, 0.55f);
 

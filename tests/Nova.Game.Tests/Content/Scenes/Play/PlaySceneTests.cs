@@ -8,6 +8,7 @@ using Nova.Engine.UI;
 using Nova.Game.FrontEnd;
 using Nova.Game.Level;
 using Nova.Game.Pickups;
+using Nova.Game.Pilot;
 using Nova.Game.Player;
 using Nova.Game.Services;
 using Nova.Game.State;
@@ -113,18 +114,16 @@ public class PlaySceneTests
     }
 
     [Fact]
-    public void A_minute_and_a_half_of_sweeping_fire_on_planet_one_scores_collects_coins_and_moves_the_waves_on()
+    public void Seventy_five_seconds_of_piloted_play_on_planet_one_score_collect_coins_and_move_the_waves_on()
     {
         using var world = Load(2);
-        Tap(world, "Canvas/PlayPanel/Skip");
         var director = world.FindWithTag("GameController")!.GetComponent<GameController>()!;
 
-        // Sweep low across the field and back, as a player keeping under the enemies would.
-        world.Input.PointerDown(CanvasPoint(world, new Vector2(360f, 1050f)));
-        for (var i = 0; i < 90 * 60; i++)
+        // Flown through the player's own input by the pilot, which skips the launch and keeps under the enemies.
+        var pilot = new Autopilot(world);
+        while (pilot.FlightSeconds < 75f && !pilot.IsFinished)
         {
-            var x = 360f + (250f * MathF.Sin(i / 90f));
-            world.Input.PointerMove(CanvasPoint(world, new Vector2(x, 1050f)));
+            pilot.BeforeFrame(Frame);
             world.Step(Frame);
         }
 
