@@ -7,7 +7,7 @@ namespace Nova.App.Tests.EndToEnd;
 /// <summary>
 /// A new player's first game in the real window, from a plain start with no options but the script: the
 /// logo, the menu, the mode and planet choice, the hangar, the loading screen, a short flight, pause and
-/// back to the menu; then a second launch that buys the second ship with coins put in the store first.
+/// back to the menu; then a second launch, headless, that buys the second ship with coins put in the store first.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class FirstGameWindowTests
@@ -25,7 +25,7 @@ public sealed partial class FirstGameWindowTests
             var data = Path.Combine(root, "data");
             Directory.CreateDirectory(start);
 
-            var first = Run(start, data, root, "first.json", """
+            var first = Run(start, data, root, "first.json", headless: false, """
                 [{"wait": 1}, {"click": "Canvas/MainPanel/MenuButtons/Play"}, {"click": "Canvas/SelectMode/Campaign"},
                  {"click": "Canvas/SelectPlanet/PlanetSelectBg/Planet1"}, {"report": "Canvas/SelectSpaceShip/Card/Model"},
                  {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 2.5}, {"click": "AdScreen/Card/Close"},
@@ -47,7 +47,9 @@ public sealed partial class FirstGameWindowTests
             // Seed the coins, then buy the Falcon and start planet 1 with it.
             settings["TotalCoins"] = new JsonObject { ["int"] = 700 };
             WriteSettings(data, settings);
-            var second = Run(start, data, root, "second.json", """
+            // The second launch is judged from its log and the store alone, so it runs headless: the same
+            // frames as fast as they go.
+            var second = Run(start, data, root, "second.json", headless: true, """
                 [{"wait": 1}, {"click": "Canvas/MainPanel/MenuButtons/Play"}, {"click": "Canvas/SelectMode/Campaign"},
                  {"click": "Canvas/SelectPlanet/PlanetSelectBg/Planet1"}, {"key": "Right"}, {"click": "Canvas/SelectSpaceShip/Lock/Buy"},
                  {"report": "Canvas/SelectSpaceShip/Coins"}, {"click": "Canvas/SelectSpaceShip/Start"}, {"wait": 2.5}, {"click": "AdScreen/Card/Close"}, {"wait": 8}, {"report": "Canvas/PlayPanel/Score/ScoreText"}, {"wait": 0.5}]
@@ -69,13 +71,15 @@ public sealed partial class FirstGameWindowTests
         }
     }
 
-    private static string Run(string start, string data, string root, string name, string script)
+    private static string Run(string start, string data, string root, string name, bool headless, string script)
     {
         var file = Path.Combine(root, name);
         File.WriteAllText(file, script);
         var logFile = Path.Combine(data, "logs", "nova.log");
         var before = File.Exists(logFile) ? File.ReadAllText(logFile).Length : 0;
-        var run = AppProcess.RunWithDisplay(start, AppProcess.Command("--script", file, "--data-dir", data, "--seed", "5"), TimeSpan.FromSeconds(180));
+        var run = headless
+            ? AppProcess.RunPlain(start, "--headless", "--script", file, "--data-dir", data, "--seed", "5")
+            : AppProcess.RunWithDisplay(start, AppProcess.Command("--script", file, "--data-dir", data, "--seed", "5"), TimeSpan.FromSeconds(180));
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = File.ReadAllText(logFile)[before..];
         Assert.DoesNotContain("[error]", log, StringComparison.OrdinalIgnoreCase);
