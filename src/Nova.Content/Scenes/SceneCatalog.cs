@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Nova.Content.Scenes.Play;
 using Nova.Engine.Core;
 using Nova.Game.Localization;
@@ -26,6 +27,18 @@ public static class SceneCatalog
         Register(world, -1, SandboxScene.StressName, _ => SandboxScene.Build(world, true));
         Register(world, -1, ProvingGroundScene.Name, _ => ProvingGroundScene.Build(world));
         PlayScene.RegisterAll(world, Register);
+    }
+
+    /// <summary>
+    /// Builds what every play scene shares across loads (the backdrops' star and planet meshes, the planets
+    /// side by side) ahead of the first load, and loads the system's crypto library that the first ad
+    /// request's device-id hashes would load. Safe on any thread; a load that comes first waits for the part
+    /// it needs.
+    /// </summary>
+    public static void PrebuildSharedAssets()
+    {
+        _ = MD5.HashData(ReadOnlySpan<byte>.Empty);
+        Parallel.ForEach(PlanetTheme.All, PlayBackdrop.Prebuild);
     }
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>
