@@ -5,8 +5,9 @@ using Nova.Engine.Rendering;
 namespace Nova.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What one camera draws this frame: opaque meshes, then everything blended (see-through meshes, lines,
-/// trails, particles) sorted back to front. Objects that cannot be drawn are left out and reported once.
+/// What one camera draws this frame: opaque meshes, copies of one model with one look side by side, then
+/// everything blended (see-through meshes, lines, trails, particles) sorted back to front, copies at one
+/// depth side by side. Objects that cannot be drawn are left out and reported once.
 /// Every buffer is kept between frames.
 /// </summary>
 internal sealed class DrawList
@@ -57,9 +58,12 @@ internal sealed class DrawList
                     Array.Resize(ref _opaque, _opaque.Length * 2);
                 }
 
-                _opaque[_opaqueCount++] = new MeshDraw(r, model);
+                _opaque[_opaqueCount] = new MeshDraw(r, model, _opaqueCount);
+                _opaqueCount++;
             }
         }
+
+        Array.Sort(_opaque, 0, _opaqueCount);
 
         var view = ViewBasis.From(camera);
         for (var i = 0; i < _transparentRenderers.Count; i++)
@@ -67,7 +71,7 @@ internal sealed class DrawList
             var r = _transparentRenderers[i];
             if (TryModel(r, out var model))
             {
-                AddBlended(DrawKind.Mesh, r, model, r.Material, view.Farness(r.Bounds.Center));
+                AddBlended(DrawKind.Mesh, r, model, r.Material, view.Farness(r.Bounds.Center), SurfaceBatch.KeyOf(r));
             }
         }
 
@@ -131,7 +135,7 @@ internal sealed class DrawList
         return true;
     }
 
-    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, Material? material, float farness)
+    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, Material? material, float farness, long batch = 0)
     {
         if (_blendedCount == _blended.Length)
         {
@@ -139,7 +143,7 @@ internal sealed class DrawList
         }
 
         var queue = material?.RenderQueue ?? Material.DefaultRenderQueue;
-        _blended[_blendedCount] = new BlendedDraw(kind, source, model, queue, farness, _blendedCount);
+        _blended[_blendedCount] = new BlendedDraw(kind, source, model, queue, farness, batch, _blendedCount);
         _blendedCount++;
     }
 }

@@ -1,0 +1,38 @@
+using System.Runtime.CompilerServices;
+using Nova.Engine.Rendering;
+
+namespace Nova.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Which mesh draws can go out together as one instanced draw: the same mesh with the same surface (colour,
+/// emission, lit or not), whichever material object carries it. The key only brings likely partners side
+/// by side in a sort; <see cref="Same"/> decides.
+/// </summary>
+internal static class SurfaceBatch
+{
+    public static long KeyOf(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh is { } m ? RuntimeHelpers.GetHashCode(m) : 0;
+        var material = renderer.Material;
+        var surface = material is null ? 0 : HashCode.Combine(material.Color, material.EmissionColor, material.Unlit);
+        return ((long)mesh << 32) | (uint)surface;
+    }
+
+    public static bool Same(MeshRenderer a, MeshRenderer b)
+    {
+        if (!ReferenceEquals(a.Mesh, b.Mesh))
+        {
+            return false;
+        }
+
+        var p = a.Material;
+        var q = b.Material;
+        if (ReferenceEquals(p, q))
+        {
+            return true;
+        }
+
+        return p is not null && q is not null
+            && p.Color == q.Color && p.EmissionColor == q.EmissionColor && p.Unlit == q.Unlit;
+    }
+}
