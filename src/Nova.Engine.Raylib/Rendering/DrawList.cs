@@ -17,6 +17,8 @@ internal sealed class DrawList
     private readonly List<MeshRenderer> _transparentRenderers = new();
     private MeshDraw[] _opaque = new MeshDraw[64];
     private BlendedDraw[] _blended = new BlendedDraw[64];
+    private long[] _batchKeys = Array.Empty<long>();
+    private MeshRenderer[] _batchItems = Array.Empty<MeshRenderer>();
     private int _opaqueCount;
     private int _blendedCount;
 
@@ -48,6 +50,7 @@ internal sealed class DrawList
         _opaqueCount = 0;
         _blendedCount = 0;
         registry.CollectVisible(camera, _opaqueRenderers, _transparentRenderers);
+        GroupCopies(_opaqueRenderers);
         for (var i = 0; i < _opaqueRenderers.Count; i++)
         {
             var r = _opaqueRenderers[i];
@@ -58,12 +61,9 @@ internal sealed class DrawList
                     Array.Resize(ref _opaque, _opaque.Length * 2);
                 }
 
-                _opaque[_opaqueCount] = new MeshDraw(r, model, _opaqueCount);
-                _opaqueCount++;
+                _opaque[_opaqueCount++] = new MeshDraw(r, model);
             }
         }
-
-        Array.Sort(_opaque, 0, _opaqueCount);
 
         var view = ViewBasis.From(camera);
         for (var i = 0; i < _transparentRenderers.Count; i++)
@@ -111,6 +111,40 @@ internal sealed class DrawList
         }
 
         Array.Sort(_blended, 0, _blendedCount);
+    }
+
+    // Within each render queue (already in queue order), copies of one mesh with one look side by side:
+    // depth testing makes their order within a queue no part of the picture. The key's bits only bring
+    // partners together; the renderer checks each neighbour before it shares a draw.
+    private void GroupCopies(List<MeshRenderer> renderers)
+    {
+        var count = renderers.Count;
+        if (count < 2)
+        {
+            return;
+        }
+
+        if (_batchKeys.Length < count)
+        {
+            var size = Math.Max(count, _batchKeys.Length * 2);
+            _batchKeys = new long[size];
+            _batchItems = new MeshRenderer[size];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var r = renderers[i];
+            var queue = r.Material?.RenderQueue ?? Material.DefaultRenderQueue;
+            _batchKeys[i] = ((long)(queue & 0xFFFF) << 48) | (SurfaceBatch.KeyOf(r) & 0xFFFF_FFFF_FFFFL);
+            _batchItems[i] = r;
+        }
+
+        Array.Sort(_batchKeys, _batchItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            renderers[i] = _batchItems[i];
+            _batchItems[i] = null!;
+        }
     }
 
     private static bool Sees(Camera camera, Behaviour effect) =>

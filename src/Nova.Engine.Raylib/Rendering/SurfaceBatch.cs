@@ -10,12 +10,13 @@ namespace Nova.Engine.Raylib.Rendering;
 /// </summary>
 internal static class SurfaceBatch
 {
+    /// <summary>24 bits of the mesh's identity over 24 bits of its surface's values.</summary>
     public static long KeyOf(MeshRenderer renderer)
     {
         var mesh = renderer.Mesh is { } m ? RuntimeHelpers.GetHashCode(m) : 0;
         var material = renderer.Material;
         var surface = material is null ? 0 : HashCode.Combine(material.Color, material.EmissionColor, material.Unlit);
-        return ((long)mesh << 32) | (uint)surface;
+        return ((long)(mesh & 0xFF_FFFF) << 24) | (uint)(surface & 0xFF_FFFF);
     }
 
     public static bool Same(MeshRenderer a, MeshRenderer b)
