@@ -5,23 +5,42 @@ using Nova.Engine.Physics;
 
 namespace Nova.Benchmarks;
 
-/// <summary>One physics step with 1,000 moving trigger bodies spread over a play field.</summary>
+/// <summary>
+/// One physics step of moving trigger bodies (0.5 radius, drifting up to 3 units a second) at 1,000, 3,000
+/// and 10,000 bodies: "Density" spreads them over a field that grows with the count (80 by 120 holds
+/// the thousand), so the step should grow in proportion;
+/// "Field" packs them all into that one field, so contacts grow faster than the count.
+/// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmark : IDisposable
 {
-    private readonly Rigidbody[] _bodies = new Rigidbody[1000];
+    private const float BaseWidth = 80f;
+    private const float BaseLength = 120f;
+    private const int BaseCount = 1000;
+
+    private Rigidbody[] _bodies = null!;
     private World _world = null!;
     private int _steps;
+
+    [Params(1000, 3000, 10000)]
+    public int Bodies { get; set; }
+
+    [Params("Density", "Field")]
+    public string Spread { get; set; } = "Density";
 
     [GlobalSetup]
     public void Setup()
     {
         _world = new World(new WorldOptions { Seed = 5 });
+        var scale = Spread == "Density" ? MathF.Sqrt(Bodies / (float)BaseCount) : 1f;
+        var halfWidth = BaseWidth * 0.5f * scale;
+        var halfLength = BaseLength * 0.5f * scale;
         var random = _world.Random;
-        for (var i = 0; i < 1000; i++)
+        _bodies = new Rigidbody[Bodies];
+        for (var i = 0; i < Bodies; i++)
         {
             var go = _world.CreateObject("Body" + i);
-            go.Transform.Position = new Vector3(random.Range(-40f, 40f), 0f, random.Range(-60f, 60f));
+            go.Transform.Position = new Vector3(random.Range(-halfWidth, halfWidth), 0f, random.Range(-halfLength, halfLength));
             var body = go.AddComponent<Rigidbody>();
             body.UseGravity = false;
             var collider = go.AddComponent<SphereCollider>();
@@ -46,7 +65,7 @@ public class PhysicsBenchmark : IDisposable
     {
         _world.Physics.Step(0.02f);
 
-        // Turn everything round now and then so the field keeps its density however long the run.
+        // Turn everything round now and then so the field keeps its spread however long the run.
         if (++_steps % 250 == 0)
         {
             foreach (var body in _bodies)

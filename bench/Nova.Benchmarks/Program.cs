@@ -1,8 +1,17 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Nova.Benchmarks.Loading;
 using Nova.Benchmarks.Reliability;
 
 // Run all: dotnet run -c Release --project bench/Nova.Benchmarks -- --filter '*'
 // The long reliability runs: ... -- reload [reloads] [build index], and ... -- soak [minutes].
+// One load split into its steps: ... -- load-probe <build index> [cold].
+if (args is ["load-probe", var scene, ..] && args.Length <= 3)
+{
+    LoadProbe.Run(int.Parse(scene, CultureInfo.InvariantCulture), prebuild: args is not [_, _, "cold"]);
+    return 0;
+}
+
 return args.FirstOrDefault() switch
 {
     "reload" => SceneReloadLeak.Run(args),

@@ -56,6 +56,8 @@ internal static class GameLauncher
         }
 
         world.Log.Info($"NovaPatrol starting: seed {seed.ToString(CultureInfo.InvariantCulture)}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
+        // Off the main thread while the sounds are made and the window opens, so the first play scene finds them built.
+        _ = Task.Run(SceneCatalog.PrebuildSharedAssets);
         var synth = System.Diagnostics.Stopwatch.StartNew();
         var sounds = SoundBank.Shared;
         world.Log.Info($"Sounds synthesised: {sounds.All.Count.ToString(CultureInfo.InvariantCulture)} clips in {synth.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture)} ms");

@@ -132,6 +132,19 @@ public sealed class CombatScene
 
     public World World { get; }
 
+    /// <summary>The ship's bolt, as its cannons fire it.</summary>
+    public GameObject PlayerBolt => _playerBolt;
+
+    /// <summary>A spawn-table template: the places are the endless design's (0 the dart).</summary>
+    public GameObject SpawnTemplate(int place) => Template(place);
+
+    /// <summary>What the ship's bolt leaves on a kill: the explosion and the coin group.</summary>
+    public (GameObject Explosion, GameObject Coins) KillDrops()
+    {
+        var hit = _playerBolt.GetComponent<playerBolt>() ?? throw Missing("the bolt's playerBolt");
+        return (hit.explosion ?? throw Missing("the kill explosion"), hit.star1 ?? throw Missing("the coin group"));
+    }
+
     /// <summary>Plays on for some game seconds.</summary>
     public void WarmUp(float seconds)
     {

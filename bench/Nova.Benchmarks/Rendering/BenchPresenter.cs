@@ -25,6 +25,9 @@ internal sealed class BenchPresenter : IFramePresenter, IDisposable
         world.Screen.SetSize(_viewport.Width, _viewport.Height);
     }
 
+    /// <summary>Draw calls of the last frame's 3D view (the canvas's are raylib's own batch).</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
     public void Present(World world)
     {
         Rl.BeginDrawing();

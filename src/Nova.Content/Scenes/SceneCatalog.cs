@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Nova.Content.Scenes.Logo;
 using Nova.Content.Scenes.Menu;
 using Nova.Content.Scenes.Play;
@@ -35,6 +36,19 @@ public static class SceneCatalog
         Register(world, MenuScene.BuildIndex, MenuScene.Name, _ => MenuScene.Build(world));
         PlayScene.RegisterAll(world, Register);
         LeaderboardObjects.Create(world);
+    }
+
+    /// <summary>
+    /// Builds what every play scene shares across loads (the backdrops' star and planet meshes, the planets
+    /// side by side) ahead of the first load, and loads the system's crypto library that the first ad
+    /// request's device-id hashes would load. Safe on any thread; a load that comes first waits for the part
+    /// it needs.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "Only loads the library the test-device MD5 needs; it guards nothing.")]
+    public static void PrebuildSharedAssets()
+    {
+        _ = MD5.HashData(ReadOnlySpan<byte>.Empty);
+        Parallel.ForEach(PlanetTheme.All, PlayBackdrop.Prebuild);
     }
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>

@@ -5,17 +5,20 @@ namespace Nova.Engine.Raylib.Rendering;
 
 /// <summary>
 /// One draw of the blended pass: a see-through mesh or an effect. Orders by render queue, then far to
-/// near, then the order it was collected in, so equal distances keep a steady order from frame to frame.
+/// near, then, at one depth (a flat field under a top-down camera), copies of one mesh with one look
+/// together so they can share an instanced draw, then the order it was collected in, so equal distances
+/// keep a steady order from frame to frame.
 /// </summary>
 internal readonly struct BlendedDraw : IComparable<BlendedDraw>
 {
-    public BlendedDraw(DrawKind kind, Component source, Matrix4x4 model, int queue, float farness, int order)
+    public BlendedDraw(DrawKind kind, Component source, Matrix4x4 model, int queue, float farness, long batch, int order)
     {
         Kind = kind;
         Source = source;
         Model = model;
         Queue = queue;
         Farness = float.IsNaN(farness) ? 0f : farness;
+        Batch = batch;
         Order = order;
     }
 
@@ -30,6 +33,9 @@ internal readonly struct BlendedDraw : IComparable<BlendedDraw>
 
     public float Farness { get; }
 
+    /// <summary>Equal for meshes that may share an instanced draw (see <see cref="SurfaceBatch"/>); 0 for effects.</summary>
+    public long Batch { get; }
+
     public int Order { get; }
 
     public int CompareTo(BlendedDraw other)
@@ -42,6 +48,11 @@ internal readonly struct BlendedDraw : IComparable<BlendedDraw>
         if (Farness != other.Farness)
         {
             return Farness > other.Farness ? -1 : 1;
+        }
+
+        if (Batch != other.Batch)
+        {
+            return Batch < other.Batch ? -1 : 1;
         }
 
         return Order.CompareTo(other.Order);

@@ -5,8 +5,9 @@ using Nova.Engine.Rendering;
 namespace Nova.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What one camera draws this frame: opaque meshes, then everything blended (see-through meshes, lines,
-/// trails, particles) sorted back to front. Objects that cannot be drawn are left out and reported once.
+/// What one camera draws this frame: opaque meshes, copies of one model with one look side by side, then
+/// everything blended (see-through meshes, lines, trails, particles) sorted back to front, copies at one
+/// depth side by side. Objects that cannot be drawn are left out and reported once.
 /// Every buffer is kept between frames.
 /// </summary>
 internal sealed class DrawList
@@ -16,6 +17,8 @@ internal sealed class DrawList
     private readonly List<MeshRenderer> _transparentRenderers = new();
     private MeshDraw[] _opaque = new MeshDraw[64];
     private BlendedDraw[] _blended = new BlendedDraw[64];
+    private long[] _batchKeys = Array.Empty<long>();
+    private MeshRenderer[] _batchItems = Array.Empty<MeshRenderer>();
     private int _opaqueCount;
     private int _blendedCount;
 
@@ -47,6 +50,7 @@ internal sealed class DrawList
         _opaqueCount = 0;
         _blendedCount = 0;
         registry.CollectVisible(camera, _opaqueRenderers, _transparentRenderers);
+        GroupCopies(_opaqueRenderers);
         for (var i = 0; i < _opaqueRenderers.Count; i++)
         {
             var r = _opaqueRenderers[i];
@@ -67,7 +71,7 @@ internal sealed class DrawList
             var r = _transparentRenderers[i];
             if (TryModel(r, out var model))
             {
-                AddBlended(DrawKind.Mesh, r, model, r.Material, view.Farness(r.Bounds.Center));
+                AddBlended(DrawKind.Mesh, r, model, r.Material, view.Farness(r.Bounds.Center), SurfaceBatch.KeyOf(r));
             }
         }
 
@@ -109,6 +113,40 @@ internal sealed class DrawList
         Array.Sort(_blended, 0, _blendedCount);
     }
 
+    // Within each render queue (already in queue order), copies of one mesh with one look side by side:
+    // depth testing makes their order within a queue no part of the picture. The key's bits only bring
+    // partners together; the renderer checks each neighbour before it shares a draw.
+    private void GroupCopies(List<MeshRenderer> renderers)
+    {
+        var count = renderers.Count;
+        if (count < 2)
+        {
+            return;
+        }
+
+        if (_batchKeys.Length < count)
+        {
+            var size = Math.Max(count, _batchKeys.Length * 2);
+            _batchKeys = new long[size];
+            _batchItems = new MeshRenderer[size];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var r = renderers[i];
+            var queue = r.Material?.RenderQueue ?? Material.DefaultRenderQueue;
+            _batchKeys[i] = ((long)(queue & 0xFFFF) << 48) | (SurfaceBatch.KeyOf(r) & 0xFFFF_FFFF_FFFFL);
+            _batchItems[i] = r;
+        }
+
+        Array.Sort(_batchKeys, _batchItems, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            renderers[i] = _batchItems[i];
+            _batchItems[i] = null!;
+        }
+    }
+
     private static bool Sees(Camera camera, Behaviour effect) =>
         effect.IsActiveAndEnabled && camera.SeesLayer(effect.GameObject.Layer);
 
@@ -131,7 +169,7 @@ internal sealed class DrawList
         return true;
     }
 
-    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, Material? material, float farness)
+    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, Material? material, float farness, long batch = 0)
     {
         if (_blendedCount == _blended.Length)
         {
@@ -139,7 +177,7 @@ internal sealed class DrawList
         }
 
         var queue = material?.RenderQueue ?? Material.DefaultRenderQueue;
-        _blended[_blendedCount] = new BlendedDraw(kind, source, model, queue, farness, _blendedCount);
+        _blended[_blendedCount] = new BlendedDraw(kind, source, model, queue, farness, batch, _blendedCount);
         _blendedCount++;
     }
 }

@@ -29,6 +29,25 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The same surface for many copies of one mesh in one draw: each copy's model matrix comes per instance,
+    // and its normals are turned by the inverse transpose, as the plain shader's normal matrix does.
+    internal const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     internal const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
@@ -59,15 +78,32 @@ internal sealed unsafe class LitShader : IDisposable
     private RgbaColor _emission = RgbaColor.Clear;
     private float _unlitValue = -1f;
 
-    public LitShader(Log log)
+    /// <param name="instanced">The variant that draws many copies of a mesh at once (<see cref="DrawInstanced"/>).</param>
+    public LitShader(Log log, bool instanced = false)
     {
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error("The lit shader did not compile; meshes are drawn in flat colours.");
+            if (instanced)
+            {
+                // Copies are then drawn one by one with the plain shader.
+                log.Error("The instanced lit shader did not compile; repeated meshes are drawn one at a time.");
+                Raylib_cs.Raylib.UnloadShader(shader);
+            }
+            else
+            {
+                log.Error("The lit shader did not compile; meshes are drawn in flat colours.");
+            }
+
             _lightDirection = _lightColor = _ambientColor = _emissionColor = _unlit = -1;
             return;
+        }
+
+        if (instanced)
+        {
+            // raylib sends the per-copy matrices to the attribute at the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
 
         _material.Shader = shader;
@@ -119,6 +155,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws with the current surface; the model matrix is in GL space for row vectors.</summary>
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model) =>
         Raylib_cs.Raylib.DrawMesh(mesh, _material, SpaceConversion.ToRaylib(model));
+
+    /// <summary>False when the shader did not compile (and the plain flat shader stands in).</summary>
+    public bool IsLit => _lit;
+
+    /// <summary>Draws copies of the mesh with the current surface, one per model matrix (raylib's order, from <see cref="SpaceConversion.ToRaylib"/>).</summary>
+    public void DrawInstanced(Raylib_cs.Mesh mesh, ReadOnlySpan<Matrix4x4> models)
+    {
+        fixed (Matrix4x4* first = models)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, _material, first, models.Length);
+        }
+    }
 
     public void Dispose()
     {

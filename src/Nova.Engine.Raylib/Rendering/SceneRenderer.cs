@@ -24,7 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectBuilder _effects = new();
     private readonly GpuMeshCache _meshes;
     private readonly LitShader _shader;
+    private readonly LitShader _instancedShader;
     private readonly Texture2D _particleTexture;
+    private Matrix4x4[] _instanceModels = new Matrix4x4[64];
     private bool _batchPending;
     private bool _disposed;
 
@@ -35,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
         _drawList = new DrawList(_problems);
         _meshes = new GpuMeshCache(_problems);
         _shader = new LitShader(log);
+        _instancedShader = new LitShader(log, instanced: true);
 
         // A soft round dot, so particles read as glows rather than squares.
         var image = RlApi.GenImageGradientRadial(ParticleTextureSize, ParticleTextureSize, 0.35f, Color.White, Color.Blank);
@@ -42,6 +45,9 @@ public sealed class SceneRenderer : IDisposable
         RlApi.UnloadImage(image);
         RlApi.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
     }
+
+    /// <summary>Draw calls the last <c>Render</c> sent: meshes, instanced runs of copies, and flushes of effect quads.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Draws every enabled camera of the world inside the frame's area (window pixels, top-left origin).</summary>
     public void Render(World world, PixelRect viewport) => _ = Render(world, viewport, viewport);
@@ -53,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
     /// <returns>Whether anything was drawn past the frame.</returns>
     public bool Render(World world, PixelRect viewport, PixelRect window)
     {
+        DrawCalls = 0;
         // A minimised window has no frame to draw into; that is not an error.
         if (_disposed || world is null || viewport.Width < 1 || viewport.Height < 1)
         {
@@ -134,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _shader.Dispose();
+        _instancedShader.Dispose();
         RlApi.UnloadTexture(_particleTexture);
     }
 
@@ -197,20 +205,67 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         _drawList.Collect(registry, camera);
-        foreach (ref readonly var draw in _drawList.Opaque)
+        var opaque = _drawList.Opaque;
+        for (var i = 0; i < opaque.Length;)
         {
-            DrawMesh(draw.Renderer, draw.Model);
+            var first = opaque[i].Renderer;
+            var run = 1;
+            while (i + run < opaque.Length && SurfaceBatch.Same(first, opaque[i + run].Renderer))
+            {
+                run++;
+            }
+
+            if (run == 1)
+            {
+                DrawMesh(first, opaque[i].Model);
+            }
+            else
+            {
+                for (var k = 0; k < run; k++)
+                {
+                    InstanceModel(k, opaque[i + k].Model);
+                }
+
+                DrawCopies(first, run);
+            }
+
+            i += run;
         }
 
         // See-through things are depth tested against the opaque scene but do not hide each other.
         Rlgl.DisableDepthMask();
         var basis = ViewBasis.From(camera);
-        foreach (ref readonly var draw in _drawList.Blended)
+        var blended = _drawList.Blended;
+        for (var i = 0; i < blended.Length; i++)
         {
+            ref readonly var draw = ref blended[i];
             switch (draw.Kind)
             {
                 case DrawKind.Mesh:
-                    DrawMesh((MeshRenderer)draw.Source, draw.Model);
+                    // Neighbours in the order are copies of one look at one depth: one draw for them all.
+                    var first = (MeshRenderer)draw.Source;
+                    var run = 1;
+                    while (i + run < blended.Length && blended[i + run].Kind == DrawKind.Mesh
+                        && SurfaceBatch.Same(first, (MeshRenderer)blended[i + run].Source))
+                    {
+                        run++;
+                    }
+
+                    if (run == 1)
+                    {
+                        DrawMesh(first, draw.Model);
+                    }
+                    else
+                    {
+                        for (var k = 0; k < run; k++)
+                        {
+                            InstanceModel(k, blended[i + k].Model);
+                        }
+
+                        DrawCopies(first, run);
+                        i += run - 1;
+                    }
+
                     break;
                 case DrawKind.Line:
                     _effects.Clear();
@@ -273,6 +328,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _shader.SetLighting(SpaceConversion.ToGl(direction), color, registry.AmbientColor);
+        _instancedShader.SetLighting(SpaceConversion.ToGl(direction), color, registry.AmbientColor);
     }
 
     private void DrawMesh(MeshRenderer renderer, Matrix4x4 model)
@@ -285,10 +341,53 @@ public sealed class SceneRenderer : IDisposable
 
         FlushBatch();
         Rlgl.EnableBackfaceCulling();
-        var material = renderer.Material;
+        SetSurface(_shader, renderer.Material, renderer.Flash);
+        _shader.Draw(gpu, model);
+        DrawCalls++;
+    }
+
+    private void InstanceModel(int index, Matrix4x4 model)
+    {
+        if (index == _instanceModels.Length)
+        {
+            Array.Resize(ref _instanceModels, _instanceModels.Length * 2);
+        }
+
+        _instanceModels[index] = SpaceConversion.ToRaylib(model);
+    }
+
+    // Copies of one renderer's mesh and look, at the model matrices put in place by InstanceModel.
+    private void DrawCopies(MeshRenderer first, int count)
+    {
+        var mesh = first.Mesh;
+        if (mesh is null || !_meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        FlushBatch();
+        Rlgl.EnableBackfaceCulling();
+        if (!_instancedShader.IsLit)
+        {
+            SetSurface(_shader, first.Material, first.Flash);
+            for (var k = 0; k < count; k++)
+            {
+                _shader.Draw(gpu, Matrix4x4.Transpose(_instanceModels[k]));
+                DrawCalls++;
+            }
+
+            return;
+        }
+
+        SetSurface(_instancedShader, first.Material, first.Flash);
+        _instancedShader.DrawInstanced(gpu, _instanceModels.AsSpan(0, count));
+        DrawCalls++;
+    }
+
+    private static void SetSurface(LitShader shader, Nova.Engine.Rendering.Material? material, float flash)
+    {
         var color = material?.Color ?? RgbaColor.White;
         var emission = material?.EmissionColor ?? RgbaColor.Black;
-        var flash = renderer.Flash;
         if (flash > 0f)
         {
             // A hit flash: the surface and its glow both go towards white, the opacity stays.
@@ -297,9 +396,7 @@ public sealed class SceneRenderer : IDisposable
             emission = RgbaColor.Lerp(emission, RgbaColor.White, flash);
         }
 
-        _shader.SetSurface(color, emission, material?.Unlit ?? false);
-
-        _shader.Draw(gpu, model);
+        shader.SetSurface(color, emission, material?.Unlit ?? false);
     }
 
     // Effect quads go into raylib's batch in GL space, double-sided; they are drawn at the next flush.
@@ -339,6 +436,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             _batchPending = false;
+            DrawCalls++;
         }
     }
 }

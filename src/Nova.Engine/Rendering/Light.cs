@@ -3,7 +3,7 @@ using Nova.Engine.Core;
 namespace Nova.Engine.Rendering;
 
 /// <summary>A light the backend shades lit materials with; listed in <see cref="RenderRegistry.Lights"/> while on.</summary>
-public sealed class Light : Behaviour
+public sealed class Light : Behaviour, IRegistrySlot
 {
     public LightType Type = LightType.Point;
 
@@ -17,6 +17,8 @@ public sealed class Light : Behaviour
 
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float SpotAngle = 30f;
+
+    int IRegistrySlot.RegistrySlot { get; set; }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

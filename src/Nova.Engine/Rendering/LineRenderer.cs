@@ -9,7 +9,7 @@ namespace Nova.Engine.Rendering;
 /// positions, or positions in the object's own space when <see cref="UseWorldSpace"/> is off.
 /// Each spawned copy gets its own list of points.
 /// </summary>
-public sealed class LineRenderer : Behaviour
+public sealed class LineRenderer : Behaviour, IRegistrySlot
 {
     public bool UseWorldSpace = true;
 
@@ -102,6 +102,8 @@ public sealed class LineRenderer : Behaviour
     public float WidthAt(float fraction) => MathUtil.Lerp(StartWidth, EndWidth, fraction);
 
     public RgbaColor ColorAt(float fraction) => RgbaColor.Lerp(StartColor, EndColor, fraction);
+
+    int IRegistrySlot.RegistrySlot { get; set; }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

@@ -7,7 +7,7 @@ namespace Nova.Engine.Rendering;
 /// Draws a mesh with one material per slot at the object's transform. Mesh and materials are assets
 /// shared by reference (spawned copies point at the same ones). Switched off, it is not drawn.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, IRegistrySlot
 {
     public Mesh? Mesh;
 
@@ -62,6 +62,8 @@ public sealed class MeshRenderer : Behaviour
 
         return _ownMaterial;
     }
+
+    int IRegistrySlot.RegistrySlot { get; set; }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

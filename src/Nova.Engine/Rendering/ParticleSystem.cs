@@ -11,7 +11,7 @@ namespace Nova.Engine.Rendering;
 /// Switching the system off stops it and clears its particles; switched on with
 /// <see cref="PlayOnAwake"/> it plays from the start (so pooled effects replay cleanly).
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IRegistrySlot
 {
     /// <summary>Pull of gravity at a modifier of 1, in world units per second squared, along world down.</summary>
     public const float Gravity = 9.81f;
@@ -152,6 +152,8 @@ public sealed class ParticleSystem : Behaviour
 
         EmitNow(count);
     }
+
+    int IRegistrySlot.RegistrySlot { get; set; }
 
     protected internal override void OnEnable()
     {

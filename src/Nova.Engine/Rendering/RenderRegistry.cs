@@ -13,11 +13,11 @@ public sealed class RenderRegistry
     private readonly World _world;
     private readonly List<Camera> _cameraOrder = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<TrailRenderer> _trails = new();
-    private readonly List<ParticleSystem> _particleSystems = new();
-    private readonly List<Light> _lights = new();
+    private readonly LiveList<MeshRenderer> _renderers = new();
+    private readonly LiveList<LineRenderer> _lines = new();
+    private readonly LiveList<TrailRenderer> _trails = new();
+    private readonly LiveList<ParticleSystem> _particleSystems = new();
+    private readonly LiveList<Light> _lights = new();
     private RenderSortKey[] _sortKeys = Array.Empty<RenderSortKey>();
     private MeshRenderer[] _sortItems = Array.Empty<MeshRenderer>();
     private long _nextStamp;
@@ -90,9 +90,10 @@ public sealed class RenderRegistry
             return;
         }
 
-        for (var i = 0; i < _renderers.Count; i++)
+        var renderers = _renderers.Live;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            var r = renderers[i];
             if (r.Mesh is null || r.IsDestroyed || !r.IsActiveAndEnabled || !camera.SeesLayer(r.GameObject.Layer))
             {
                 continue;
@@ -123,33 +124,25 @@ public sealed class RenderRegistry
         _cameras.Remove(camera);
     }
 
-    internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
-    internal void Add(LineRenderer line) => AddOnce(_lines, line);
+    internal void Add(LineRenderer line) => _lines.Add(line);
 
     internal void Remove(LineRenderer line) => _lines.Remove(line);
 
-    internal void Add(TrailRenderer trail) => AddOnce(_trails, trail);
+    internal void Add(TrailRenderer trail) => _trails.Add(trail);
 
     internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
 
-    internal void Add(ParticleSystem system) => AddOnce(_particleSystems, system);
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
 
     internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 
-    internal void Add(Light light) => AddOnce(_lights, light);
+    internal void Add(Light light) => _lights.Add(light);
 
     internal void Remove(Light light) => _lights.Remove(light);
-
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
-    }
 
     // Stable by switch-on order; an insertion sort is linear while depths stay as they were.
     private void SortCameras()

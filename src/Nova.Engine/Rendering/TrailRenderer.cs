@@ -8,7 +8,7 @@ namespace Nova.Engine.Rendering;
 /// world position whenever it has moved far enough, and forgets points older than <see cref="Time"/>
 /// game seconds. Point 0 is the newest (the head, drawn with the start width and colour).
 /// </summary>
-public sealed class TrailRenderer : Behaviour
+public sealed class TrailRenderer : Behaviour, IRegistrySlot
 {
     /// <summary>Most points kept; past this the oldest are dropped early.</summary>
     public const int MaxPoints = 4096;
@@ -68,6 +68,8 @@ public sealed class TrailRenderer : Behaviour
         _tail = 0;
         _count = 0;
     }
+
+    int IRegistrySlot.RegistrySlot { get; set; }
 
     protected internal override void OnEnable()
     {

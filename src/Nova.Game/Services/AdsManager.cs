@@ -50,12 +50,27 @@ public sealed class AdsManager : Behaviour
         }
     }
 
+    // The last id hashed and its hash: the id does not change within a run, and every ad request asks.
+    private static Tuple<string, string>? _lastTestDevice;
+
     /// <summary>The test-device id of this machine: the upper-case hex MD5 of its device id's UTF-8 bytes.</summary>
+    public string GetDeviceID() => TestDeviceIdOf(World.Platform.DeviceId.GetDeviceId());
+
+    /// <summary>The upper-case hex MD5 of a device id's UTF-8 bytes, worked out once per id.</summary>
     [SuppressMessage("Security", "CA5351", Justification = "The ad network names a test device by this MD5 hash; it guards nothing.")]
-    public string GetDeviceID()
+    public static string TestDeviceIdOf(string deviceId)
     {
-        var id = World.Platform.DeviceId.GetDeviceId();
-        return Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(id)));
+        ArgumentNullException.ThrowIfNull(deviceId);
+        // One reference, read and written whole, so a warm-up on another thread cannot tear it.
+        var last = _lastTestDevice;
+        if (last is not null && string.Equals(last.Item1, deviceId, StringComparison.Ordinal))
+        {
+            return last.Item2;
+        }
+
+        var hash = Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(deviceId)));
+        _lastTestDevice = Tuple.Create(deviceId, hash);
+        return hash;
     }
 
     protected override void Awake()

@@ -85,6 +85,64 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(3, ErrorsAbout("MeshRenderer on '"));
     }
 
+    [Fact]
+    public void Copies_of_one_mesh_with_one_look_lie_side_by_side_for_one_instanced_draw()
+    {
+        var camera = MakeCamera(new Vector3(0f, 20f, 0f), Quat.Euler(90f, 0f, 0f), orthographic: true);
+        var red = new Material("Red", new RgbaColor(1f, 0f, 0f));
+        var blue = new Material("Blue", new RgbaColor(0f, 0f, 1f));
+        var redGlow = new Material("RedGlow", new RgbaColor(1f, 0f, 0f, 0.5f));
+        var blueGlow = new Material("BlueGlow", new RgbaColor(0f, 0f, 1f, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            Mesh("Red" + i, new Vector3(i, 0f, 0f), red);
+            Mesh("Blue" + i, new Vector3(i, 0f, 2f), i == 1 ? BlueClone(blue) : blue);
+            Mesh("RedGlow" + i, new Vector3(i, 0f, 4f), redGlow);
+            Mesh("BlueGlow" + i, new Vector3(i, 0f, 6f), blueGlow);
+        }
+
+        // Higher up, nearer the eye: it stays after everything below it.
+        Mesh("GreenGlowHigh", new Vector3(0f, 1f, 0f), new Material("GreenGlow", new RgbaColor(0f, 1f, 0f, 0.5f)));
+        var box = MeshLibrary.Box();
+        foreach (var r in _world.Rendering.Renderers)
+        {
+            r.Mesh = box;
+        }
+
+        // One more red box, of a mesh of its own: it cannot share.
+        Mesh("OwnMesh", new Vector3(5f, 0f, 0f), red);
+        var list = new DrawList(new RenderProblems(_world.Log));
+
+        list.Collect(_world.Rendering, camera);
+
+        Assert.Equal(3, Runs(list.Opaque.ToArray().Select(d => d.Renderer)));
+        Assert.Equal(3, Runs(list.Blended.ToArray().Select(d => (MeshRenderer)d.Source)));
+        Assert.Equal("GreenGlowHigh", Names(list.Blended)[^1]);
+
+        // A hit copy flashes on its own: it takes a draw of its own.
+        _world.Find("Red1")!.GetComponent<MeshRenderer>()!.Flash = 0.6f;
+        list.Collect(_world.Rendering, camera);
+        Assert.Equal(4, Runs(list.Opaque.ToArray().Select(d => d.Renderer)));
+    }
+
+    // How many draws the renderer sends: one per stretch of neighbours that may share a draw.
+    private static int Runs(IEnumerable<MeshRenderer> renderers)
+    {
+        var runs = 0;
+        MeshRenderer? previous = null;
+        foreach (var r in renderers)
+        {
+            if (previous is null || !SurfaceBatch.Same(previous, r))
+            {
+                runs++;
+            }
+
+            previous = r;
+        }
+
+        return runs;
+    }
+
     private Camera MakeCamera(Vector3 position, Quaternion rotation, bool orthographic)
     {
         var go = _world.CreateObject("Camera");
@@ -141,6 +199,9 @@ public sealed class DrawListTests : IDisposable
 
         return count;
     }
+
+    // Another material object with the same look: it may share the draw.
+    private static Material BlueClone(Material blue) => blue.Clone();
 
     private static string[] Names(ReadOnlySpan<MeshDraw> draws)
     {

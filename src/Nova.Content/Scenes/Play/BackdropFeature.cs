@@ -32,6 +32,33 @@ internal static class BackdropFeature
         };
     }
 
+    /// <summary>Builds the feature's meshes, which every load of the planet shares, ahead of its first load.</summary>
+    public static void Prebuild(PlanetTheme theme, BackdropFeatureKind kind, float side)
+    {
+        switch (kind)
+        {
+            case BackdropFeatureKind.Planet:
+                _ = SurfaceMesh(theme);
+                _ = HaloMesh("Atmosphere", theme, PlanetRadius * 1.1f);
+                break;
+            case BackdropFeatureKind.RingedPlanet:
+                _ = SurfaceMesh(theme);
+                _ = HaloMesh("Rings", theme, PlanetRadius * 0.8f);
+                break;
+            default:
+                _ = NebulaMesh(theme, side);
+                break;
+        }
+    }
+
+    private static Mesh SurfaceMesh(PlanetTheme theme) => SharedMeshes.Get(theme, static t => BandedSphere(t));
+
+    private static Mesh HaloMesh(string name, PlanetTheme theme, float radius) =>
+        SharedMeshes.Get((name, theme, radius), static key => Halo(key.name, key.theme, key.radius, key.name == "Rings"));
+
+    private static Mesh NebulaMesh(PlanetTheme theme, float side) =>
+        SharedMeshes.Get((NebulaName, theme, side), static key => BuildNebula(key.theme, key.side));
+
     private static GameObject Planet(World world, PlanetTheme theme, float side, float radius, bool ringed, Material glow)
     {
         // Its limb crosses the upper part of the field, so most of the disc shows without covering the middle.
@@ -43,9 +70,18 @@ internal static class BackdropFeature
         body.Transform.LocalRotation = Quat.Euler(72f, side * 25f, 0f);
         body.Transform.LocalScale = new Vector3(radius * 2f);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = BandedSphere(theme);
+        renderer.Mesh = SurfaceMesh(theme);
         renderer.Material = Materials.Lit("PlanetSurface", RgbaColor.White);
 
+        var halo = planet.CreateChild(ringed ? "Rings" : "Atmosphere");
+        var haloRenderer = halo.AddComponent<MeshRenderer>();
+        haloRenderer.Mesh = HaloMesh(halo.Name, theme, radius);
+        haloRenderer.Material = glow;
+        return planet;
+    }
+
+    private static Mesh Halo(string name, PlanetTheme theme, float radius, bool ringed)
+    {
         // Two rims of the glow colour around the limb: the atmosphere seen from above.
         var rims = new MeshBuilder();
         rims.AddPart(MeshLibrary.Torus(0.5f, 0.012f, 96, 6), Vector3.Zero, Quaternion.Identity, new Vector3(radius * 2.03f), theme.Glow.WithAlpha(0.45f));
@@ -55,11 +91,7 @@ internal static class BackdropFeature
             AddRings(rims, radius, theme);
         }
 
-        var halo = planet.CreateChild(ringed ? "Rings" : "Atmosphere");
-        var haloRenderer = halo.AddComponent<MeshRenderer>();
-        haloRenderer.Mesh = rims.Build(halo.Name);
-        haloRenderer.Material = glow;
-        return planet;
+        return rims.Build(name);
     }
 
     // Flat bands of thin tubes from 1.45 to 2.2 radii, tilted so the near side crosses in front of the disc.
@@ -98,6 +130,16 @@ internal static class BackdropFeature
     // with a fainter, wider veil of the glow colour along the same line.
     private static GameObject Nebula(World world, PlanetTheme theme, float side, Material glow)
     {
+        var nebula = world.CreateObject(NebulaName);
+        nebula.Transform.Position = new Vector3(0f, NebulaDepth, 0f);
+        var renderer = nebula.AddComponent<MeshRenderer>();
+        renderer.Mesh = NebulaMesh(theme, side);
+        renderer.Material = glow;
+        return nebula;
+    }
+
+    private static Mesh BuildNebula(PlanetTheme theme, float side)
+    {
         const int knots = 18;
         const int nested = 4;
         var random = new Random(31 + theme.BuildIndex);
@@ -124,11 +166,6 @@ internal static class BackdropFeature
             }
         }
 
-        var nebula = world.CreateObject(NebulaName);
-        nebula.Transform.Position = new Vector3(0f, NebulaDepth, 0f);
-        var renderer = nebula.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build(NebulaName);
-        renderer.Material = glow;
-        return nebula;
+        return builder.Build(NebulaName);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nova.Content.Art;
 using Nova.Engine.Core;
 using Nova.Engine.Rendering;
 using Nova.Game.Level;
@@ -28,9 +29,30 @@ internal static class BackdropStars
 
     private static readonly Mesh Flat = MeshLibrary.Plane();
     private static readonly Mesh Upright = MeshLibrary.Quad();
+    private static readonly Mesh Moon = MeshLibrary.Sphere(0.5f, 32, 20);
 
     /// <summary>A strip of stars with its scroller (left on; the caller switches off the one the intro starts).</summary>
     public static GameObject Strip(World world, BackdropLayer layer, Material material, PlanetTheme theme)
+    {
+        var go = world.CreateObject(layer.Name);
+        go.Transform.Position = new Vector3(0f, layer.Height, StripStart);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = StripMesh(layer, theme);
+        renderer.Material = material;
+        var scroller = go.AddComponent<BGScroller>();
+        scroller.scrollSpeed = layer.Speed;
+        scroller.tileSizeZ = TileLength;
+        return go;
+    }
+
+    /// <summary>A strip's stars: the same for every load of the planet, so built once.</summary>
+    public static Mesh StripMesh(BackdropLayer layer, PlanetTheme theme) =>
+        SharedMeshes.Get((layer, theme), static key => BuildStrip(key.layer, key.theme));
+
+    /// <summary>The star wall of the planet, built once.</summary>
+    public static Mesh WallMesh(PlanetTheme theme) => SharedMeshes.Get(theme, static t => BuildWall(t));
+
+    private static Mesh BuildStrip(BackdropLayer layer, PlanetTheme theme)
     {
         var random = new Random(layer.Seed + (theme.BuildIndex * 101));
         var builder = new MeshBuilder();
@@ -51,15 +73,7 @@ internal static class BackdropStars
             }
         }
 
-        var go = world.CreateObject(layer.Name);
-        go.Transform.Position = new Vector3(0f, layer.Height, StripStart);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build(layer.Name);
-        renderer.Material = material;
-        var scroller = go.AddComponent<BGScroller>();
-        scroller.scrollSpeed = layer.Speed;
-        scroller.tileSizeZ = TileLength;
-        return go;
+        return builder.Build(layer.Name);
     }
 
     /// <summary>
@@ -67,6 +81,24 @@ internal static class BackdropStars
     /// fills the upper part of the intro's view. Too far ahead for the play camera ever to see.
     /// </summary>
     public static GameObject Wall(World world, Material material, Material moonMaterial, PlanetTheme theme)
+    {
+        var wall = world.CreateObject("StarWall");
+        wall.Transform.Position = new Vector3(0f, 0f, WallDistance);
+        var renderer = wall.AddComponent<MeshRenderer>();
+        renderer.Mesh = WallMesh(theme);
+        renderer.Material = material;
+
+        // In front of the haze, lit from behind the carrier like everything else.
+        var moon = wall.CreateChild("FarMoon");
+        moon.Transform.LocalPosition = new Vector3(-24f, 28f, -20f);
+        moon.Transform.LocalScale = new Vector3(22f, 22f, 22f);
+        var moonRenderer = moon.AddComponent<MeshRenderer>();
+        moonRenderer.Mesh = Moon;
+        moonRenderer.Material = moonMaterial;
+        return wall;
+    }
+
+    private static Mesh BuildWall(PlanetTheme theme)
     {
         var random = new Random(7 + theme.BuildIndex);
         var builder = new MeshBuilder();
@@ -90,20 +122,7 @@ internal static class BackdropStars
             builder.AddPart(Upright, new Vector3(x, y, 0f), Quaternion.Identity, new Vector3(size, size, 1f), StarTint(random, Art.Palette.StarBright, theme));
         }
 
-        var wall = world.CreateObject("StarWall");
-        wall.Transform.Position = new Vector3(0f, 0f, WallDistance);
-        var renderer = wall.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.Build("StarWall");
-        renderer.Material = material;
-
-        // In front of the haze, lit from behind the carrier like everything else.
-        var moon = wall.CreateChild("FarMoon");
-        moon.Transform.LocalPosition = new Vector3(-24f, 28f, -20f);
-        moon.Transform.LocalScale = new Vector3(22f, 22f, 22f);
-        var moonRenderer = moon.AddComponent<MeshRenderer>();
-        moonRenderer.Mesh = MeshLibrary.Sphere(0.5f, 32, 20);
-        moonRenderer.Material = moonMaterial;
-        return wall;
+        return builder.Build("StarWall");
     }
 
     private static float Spread(Random random, float half) => (((float)random.NextDouble() * 2f) - 1f) * half;

@@ -48,6 +48,20 @@ internal static class PlayBackdrop
         };
     }
 
+    /// <summary>Builds the planet's shared backdrop meshes ahead of its first load (any thread).</summary>
+    public static void Prebuild(PlanetTheme theme)
+    {
+        ArgumentNullException.ThrowIfNull(theme);
+        foreach (var layer in Layers)
+        {
+            _ = BackdropStars.StripMesh(layer, theme);
+        }
+
+        _ = BackdropStars.WallMesh(theme);
+        var (kind, side) = FeatureOf(theme);
+        BackdropFeature.Prebuild(theme, kind, side);
+    }
+
     /// <returns>The strip tagged "BackGround", its scroller switched off.</returns>
     public static GameObject Build(World world, PlayArt art, PlanetTheme theme)
     {

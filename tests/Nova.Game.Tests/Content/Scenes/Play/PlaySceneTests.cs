@@ -218,6 +218,29 @@ public class PlaySceneTests
         }
     }
 
+    [Fact]
+    public void Backdrop_meshes_are_built_once_and_shared_by_every_load_of_the_planet_and_by_its_prebuild()
+    {
+        SceneCatalog.PrebuildSharedAssets();
+        var endless = PlanetTheme.For(7)!;
+        using var first = Load(7);
+        using var again = Load(7);
+        using var other = Load(2);
+
+        foreach (var name in new[] { "StarsFar", "StarsMid", "BackGround", "StarWall", "Nebula" })
+        {
+            Assert.Same(BackdropMesh(first, name), BackdropMesh(again, name));
+        }
+
+        Assert.Same(BackdropStars.StripMesh(PlayBackdrop.Far, endless), BackdropMesh(first, "StarsFar"));
+        Assert.Same(BackdropStars.WallMesh(endless), BackdropMesh(first, "StarWall"));
+        Assert.NotSame(BackdropMesh(first, "StarsFar"), BackdropMesh(other, "StarsFar"));
+        Assert.NotSame(BackdropMesh(first, "StarWall"), BackdropMesh(other, "StarWall"));
+    }
+
+    private static Mesh BackdropMesh(World world, string name) =>
+        world.Find(name)?.GetComponent<MeshRenderer>()?.Mesh ?? throw new InvalidOperationException($"No mesh on {name}.");
+
     private static World Load(int buildIndex, Action<World>? before = null)
     {
         var world = new World(new WorldOptions { Seed = 11 });
