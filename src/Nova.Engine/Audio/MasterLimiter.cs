@@ -74,6 +74,13 @@ public sealed class MasterLimiter
                 continue;
             }
 
+            // The fall is exponential and never quite lands: close enough, and nothing loud, is at rest.
+            if (loudest <= ceiling && envelope - ceiling < ceiling * 1e-4f)
+            {
+                envelope = ceiling;
+                continue;
+            }
+
             LimitedFrames++;
             var gain = ceiling / envelope;
             for (var c = 0; c < channels; c++)
