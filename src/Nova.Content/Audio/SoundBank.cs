@@ -1,36 +1,73 @@
 using Nova.Engine.Audio;
+using Nova.Game.Player;
 
 namespace Nova.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised at start-up (no audio files ship). Effects are 22,050 Hz mono, the two
-/// music loops too; every clip peaks at -1 dBFS, and the loops join end to start without a click.
+/// music loops too, and the loops join end to start without a click. Clips are levelled by loudness, not by
+/// peak: each is scaled so that, at the volume its source plays it at in a play scene, it sounds at the
+/// loudness of its <see cref="SoundKind"/>; the master limiter takes care of what the sum adds up to.
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>The loudness each kind lands on in play (K-weighted dB; loops over their length, effects over their loudest tenth of a second).</summary>
+    private static readonly Dictionary<SoundKind, float> Targets = new()
+    {
+        [SoundKind.Music] = -20f,
+        [SoundKind.Interface] = -20f,
+        [SoundKind.Weapon] = -25f,
+        [SoundKind.Impact] = -17f,
+        [SoundKind.Pickup] = -20f,
+        [SoundKind.Alert] = -28f,
+    };
+
+    private readonly Dictionary<AudioClip, SoundKind> _kinds = new(ReferenceEqualityComparer.Instance);
+
     private SoundBank()
     {
-        Click = SoundEffects.Click();
-        PlayerBolt = SoundEffects.PlayerBolt();
-        EnemyBolt = SoundEffects.EnemyBolt();
-        Explosion = SoundEffects.Explosion();
-        BigExplosion = SoundEffects.BigExplosion();
-        Coin = SoundEffects.Coin();
-        Pickup = SoundEffects.Pickup();
-        WeaponUpgrade = SoundEffects.WeaponUpgrade();
-        LaserHum = SoundEffects.LaserHum();
-        MissileLaunch = SoundEffects.MissileLaunch();
-        Repair = SoundEffects.Repair();
-        LowHealth = SoundEffects.LowHealth();
-        Shield = SoundEffects.Shield();
-        MenuMusic = MusicLoops.Menu();
-        PlayMusic = MusicLoops.Play();
+        // The volumes are those the play scenes give the sources (the laser's hum is its one-shot scale).
+        Click = Level(SoundEffects.Click(), SoundKind.Interface, 1f);
+        PlayerBolt = Level(SoundEffects.PlayerBolt(), SoundKind.Weapon, PlayerBoltVolume);
+        EnemyBolt = Level(SoundEffects.EnemyBolt(), SoundKind.Weapon, EnemyBoltVolume);
+        Explosion = Level(SoundEffects.Explosion(), SoundKind.Impact, ExplosionVolume);
+        BigExplosion = Level(SoundEffects.BigExplosion(), SoundKind.Impact, ExplosionVolume);
+        Coin = Level(SoundEffects.Coin(), SoundKind.Pickup, CoinVolume);
+        Pickup = Level(SoundEffects.Pickup(), SoundKind.Pickup, PickupVolume);
+        WeaponUpgrade = Level(SoundEffects.WeaponUpgrade(), SoundKind.Pickup, 1f);
+        LaserHum = Level(SoundEffects.LaserHum(), SoundKind.Weapon, LaserHumVolume);
+        LaserCharge = Level(SoundEffects.LaserCharge(), SoundKind.Weapon, 1f);
+        MissileLaunch = Level(SoundEffects.MissileLaunch(), SoundKind.Weapon, 1f);
+        Repair = Level(SoundEffects.Repair(), SoundKind.Pickup, 1f);
+        LowHealth = Level(SoundEffects.LowHealth(), SoundKind.Alert, 1f);
+        Shield = Level(SoundEffects.Shield(), SoundKind.Pickup, 1f);
+        MenuMusic = Level(MusicLoops.Menu(), SoundKind.Music, MenuMusicVolume);
+        PlayMusic = Level(MusicLoops.Play(), SoundKind.Music, PlayMusicVolume);
         All =
         [
             Click, PlayerBolt, EnemyBolt, Explosion, BigExplosion, Coin, Pickup, WeaponUpgrade, LaserHum,
-            MissileLaunch, Repair, LowHealth, Shield, MenuMusic, PlayMusic,
+            LaserCharge, MissileLaunch, Repair, LowHealth, Shield, MenuMusic, PlayMusic,
         ];
     }
+
+    /// <summary>Every cannon's bolt blips, many a second: quiet at the source, so the clip carries the level.</summary>
+    public const float PlayerBoltVolume = 0.25f;
+
+    public const float EnemyBoltVolume = 0.25f;
+
+    /// <summary>A kill's explosion, and the missile's and the ship's big one.</summary>
+    public const float ExplosionVolume = 0.5f;
+
+    public const float CoinVolume = 0.5f;
+
+    public const float PickupVolume = 0.7f;
+
+    /// <summary>The laser beam's one-shot scale for its hum.</summary>
+    public const float LaserHumVolume = LaserBeam.HumVolume;
+
+    public const float PlayMusicVolume = 0.9f;
+
+    public const float MenuMusicVolume = 0.6f;
 
     /// <summary>A button press.</summary>
     public AudioClip Click { get; }
@@ -50,14 +87,17 @@ public sealed class SoundBank
 
     public AudioClip WeaponUpgrade { get; }
 
-    /// <summary>Half a second of hum that loops seamlessly.</summary>
+    /// <summary>Half a second of hum that loops seamlessly; the beam holds it as one looping voice.</summary>
     public AudioClip LaserHum { get; }
+
+    /// <summary>The laser button's zap as the beam comes on.</summary>
+    public AudioClip LaserCharge { get; }
 
     public AudioClip MissileLaunch { get; }
 
     public AudioClip Repair { get; }
 
-    /// <summary>One soft beep per half second when looped.</summary>
+    /// <summary>One soft beep per 0.8 s when looped.</summary>
     public AudioClip LowHealth { get; }
 
     public AudioClip Shield { get; }
@@ -82,6 +122,24 @@ public sealed class SoundBank
 
     private static readonly Lazy<SoundBank> SharedBank = new(Create, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>The loudness a kind of sound lands on in play, in K-weighted dB.</summary>
+    public static float TargetLoudness(SoundKind kind) => Targets[kind];
+
+    /// <summary>
+    /// How loud a clip is at full volume, measured as its kind is levelled: a loop over its whole length, an
+    /// effect over its loudest tenth of a second.
+    /// </summary>
+    public static float Measure(AudioClip clip, SoundKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return kind == SoundKind.Music
+            ? Loudness.Integrated(clip.Samples, clip.Frequency)
+            : Loudness.Short(clip.Samples, clip.Frequency);
+    }
+
+    /// <summary>The kind a clip of this bank was levelled as, or null for a clip from elsewhere.</summary>
+    public SoundKind? KindOf(AudioClip clip) => clip is not null && _kinds.TryGetValue(clip, out var kind) ? kind : null;
+
     /// <summary>The clip with this name, or null.</summary>
     public AudioClip? Find(string name)
     {
@@ -94,5 +152,21 @@ public sealed class SoundBank
         }
 
         return null;
+    }
+
+    /// <summary>A copy of the clip scaled so that, played at <paramref name="volume"/>, it sounds at its kind's loudness.</summary>
+    private AudioClip Level(AudioClip clip, SoundKind kind, float volume)
+    {
+        var gainDb = Targets[kind] - AudioMixer.GainToDb(volume) - Measure(clip, kind);
+        var gain = AudioMixer.DbToGain(gainDb);
+        var samples = new float[clip.Samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = clip.Samples[i] * gain;
+        }
+
+        var levelled = AudioClip.Create(clip.Name, samples, clip.Channels, clip.Frequency);
+        _kinds[levelled] = kind;
+        return levelled;
     }
 }

@@ -7,6 +7,12 @@ internal static class SoundEffects
 {
     public const int Rate = 22050;
 
+    private static readonly float[] HumPhases =
+    [
+        4.073f, 2.98f, 5.309f, 5.509f, 1.731f, 5.583f, 1.876f, 3.521f, 6.266f, 3.481f, 2.639f, 5.711f,
+        1.103f, 3.092f, 1.749f, 5.584f, 5.84f, 1.591f, 1.297f, 4.549f, 4.862f, 3.09f, 5.329f, 1.647f,
+    ];
+
     public static AudioClip Click()
     {
         var b = new SynthBuffer(Rate, 0.05f, loop: false, seed: 1);
@@ -89,28 +95,47 @@ internal static class SoundEffects
     }
 
     /// <summary>
-    /// A loopable hum of pure sines: every frequency makes a whole number of cycles in the half second, so
-    /// the end joins the start; the near-unison pair beats twice a second and a tremolo wobbles it.
+    /// A loopable buzz: the harmonics of 110 Hz, softened above the fourth, under a 16 Hz tremolo. Every
+    /// frequency makes a whole number of cycles in the half second, so the end joins the start. The beam plays
+    /// the hum at a small volume, so the clip must be loud for its peaks: the harmonics' phases come from a
+    /// search for the lowest crest (2.4 dB from peak to mean, against 4.5 dB with every phase at 0).
     /// </summary>
     public static AudioClip LaserHum()
     {
         const int length = Rate / 2;
-        (float Hz, float Gain)[] partials = [(110f, 0.5f), (112f, 0.35f), (220f, 0.3f), (330f, 0.15f), (442f, 0.1f)];
+        const int fundamental = 110;
         var b = new SynthBuffer(Rate, length, loop: true, seed: 9);
         var samples = b.Samples;
+        for (var k = 1; k <= HumPhases.Length; k++)
+        {
+            var gain = (k <= 4 ? 1f : MathF.Exp(-(k - 4) / 8f)) / k;
+            var phase = HumPhases[k - 1];
+            for (var i = 0; i < length; i++)
+            {
+                // Whole cycles counted in integers: a float would lose the place over half a second of a high harmonic.
+                var cycle = (float)((long)k * fundamental * i % Rate) / Rate;
+                samples[i] += gain * MathF.Sin((2f * MathF.PI * cycle) + phase);
+            }
+        }
+
         for (var i = 0; i < length; i++)
         {
-            var t = (float)i / Rate;
-            var sum = 0f;
-            foreach (var (hz, gain) in partials)
-            {
-                sum += gain * MathF.Sin(2f * MathF.PI * hz * t);
-            }
-
-            samples[i] = sum * (1f - (0.25f * (0.5f + (0.5f * MathF.Cos(2f * MathF.PI * 16f * t)))));
+            samples[i] *= 1f - (0.2f * (0.5f + (0.5f * MathF.Cos(2f * MathF.PI * 16f * i / Rate))));
         }
 
         return b.ToClip("LaserHum");
+    }
+
+    /// <summary>A bright upward zap with a crackle: the beam coming on, before its hum takes over.</summary>
+    public static AudioClip LaserCharge()
+    {
+        var b = new SynthBuffer(Rate, 0.32f, loop: false, seed: 14);
+        b.Add(new Patch { Wave = Waveform.Saw, Attack = 0.004f, Decay = 0.24f, Sustain = 0f, Release = 0.04f, Cutoff = 1800f, CutoffEnd = 5000f },
+            0f, 0.26f, 220f, 1320f, 0.6f);
+        b.Add(new Patch { Attack = 0.004f, Decay = 0.24f, Sustain = 0f, Release = 0.04f }, 0f, 0.26f, 110f, 220f, 0.5f);
+        b.Add(new Patch { Wave = Waveform.Noise, Attack = 0.002f, Decay = 0.12f, Sustain = 0f, Release = 0.02f, HighPass = 3000f },
+            0f, 0.12f, 9000f, 9000f, 0.2f);
+        return b.ToClip("LaserCharge");
     }
 
     /// <summary>A whoosh of noise opening up over a rising engine tone.</summary>
@@ -134,10 +159,10 @@ internal static class SoundEffects
         return b.ToClip("Repair");
     }
 
-    /// <summary>One soft beep in half a second of quiet; looped or replayed it repeats.</summary>
+    /// <summary>One soft beep in 0.8 s of quiet; looped or replayed it repeats, unhurried enough not to nag.</summary>
     public static AudioClip LowHealth()
     {
-        var b = new SynthBuffer(Rate, 0.5f, loop: true, seed: 12);
+        var b = new SynthBuffer(Rate, 0.8f, loop: true, seed: 12);
         var beep = new Patch { Attack = 0.012f, Decay = 0.05f, Sustain = 0.7f, Release = 0.04f };
         b.Add(beep, 0f, 0.1f, 880f, 880f, 0.8f);
         b.Add(beep with { Wave = Waveform.Triangle }, 0f, 0.1f, 1760f, 1760f, 0.15f);

@@ -73,6 +73,9 @@ internal sealed class SynthBuffer
         var filtered = cutoff > 0f;
         var highPassed = patch.HighPass > 0f;
         var length = _samples.Length;
+        var tables = wave is Waveform.Saw or Waveform.Square or Waveform.Triangle ? WaveTables.For(SampleRate) : null;
+        var ahead = MathF.Max(1f, MathF.Pow(glide, 32f));
+        var table = tables?.Table(wave, fromHz * ahead);
         float phase = 0f, held = 0f, low = 0f, lowOfHigh = 0f;
         for (var i = 0; i < total; i++)
         {
@@ -87,13 +90,9 @@ internal sealed class SynthBuffer
                     x = MathF.Sin(2f * MathF.PI * phase);
                     break;
                 case Waveform.Square:
-                    x = phase < 0.5f ? 1f : -1f;
-                    break;
                 case Waveform.Saw:
-                    x = (2f * phase) - 1f;
-                    break;
                 case Waveform.Triangle:
-                    x = phase < 0.25f ? 4f * phase : phase < 0.75f ? 2f - (4f * phase) : (4f * phase) - 4f;
+                    x = WaveTables.Read(table!, phase);
                     break;
                 default:
                     if (i == 0)
@@ -115,9 +114,15 @@ internal sealed class SynthBuffer
                 }
             }
 
-            if (i < holdSamples)
+            if (i < holdSamples && glide != 1f)
             {
                 frequency *= glide;
+
+                // A fresh table every 32 samples, for the highest pitch until the next: no harmonic passes Nyquist.
+                if (table is not null && (i & 31) == 31)
+                {
+                    table = tables!.Table(wave, frequency * rate * ahead);
+                }
             }
 
             if (filtered)

@@ -103,7 +103,7 @@ public static class ProvingGroundScene
         keys.Info = ship.GetComponent<SpaceshipInfo>();
         keys.MissileSound = Sound(controls, SoundBank.Shared.MissileLaunch, 0.7f);
         keys.RepairSound = Sound(controls, SoundBank.Shared.Repair, 0.7f);
-        keys.LaserSound = Sound(controls, SoundBank.Shared.LaserHum, 0.6f);
+        keys.LaserSound = Sound(controls, SoundBank.Shared.LaserCharge, 0.6f);
 
         // Named as the play scenes' button handler: a weapon-upgrade pickup plays its sound through it too.
         keys.UpgradeSound = Sound(world.CreateObject(SceneNames.ButtonhandlerObject), SoundBank.Shared.WeaponUpgrade, 0.6f);

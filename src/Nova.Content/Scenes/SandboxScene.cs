@@ -94,7 +94,7 @@ public static class SandboxScene
         var music = world.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = SoundBank.Shared.MenuMusic;
         music.Loop = true;
-        music.Volume = 0.6f;
+        music.Volume = SoundBank.MenuMusicVolume;
         music.PlayOnAwake = true;
     }
 

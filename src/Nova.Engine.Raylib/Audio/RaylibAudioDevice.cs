@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Rl = Raylib_cs.Raylib;
@@ -10,9 +12,22 @@ namespace Nova.Engine.Raylib.Audio;
 /// point play as music streams, which loop without a gap and can seek.
 /// Positions come from the device's own clock (frame time, scaled by pitch), set again on every seek: the
 /// native library cannot report them for sounds, and its stream figure runs ahead by the buffered audio.
+/// The native mix passes through the engine's <see cref="MasterLimiter"/> on its way to the speaker, the same
+/// stage an offline render ends in, so neither can clip however many sounds pile up.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>The native mix: stereo floats. Its rate is the sound card's; this one only sets the limiter's release.</summary>
+    public const int MixChannels = 2;
+
+    public const int MixRate = 48000;
+
+    /// <summary>
+    /// The native mixer pans every mono sound to the middle at 0.6875 a side (measured); the output stage
+    /// makes that up, so the speaker gets the levels the engine mixes offline.
+    /// </summary>
+    public const float CentrePanGain = 0.6875f;
+
     /// <summary>Clips at least this long stream instead of being held whole in the mixer.</summary>
     public const float StreamSeconds = 5f;
 
@@ -28,7 +43,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool _paused;
     private bool _disposed;
 
+    // The native library has one mix per process, run on its own thread; only that thread touches the limiter.
+    private static MasterLimiter? _outputLimiter;
+
     private RaylibAudioDevice(Log log) => _log = log;
+
+    /// <summary>The limiter on the native mix while a device is open.</summary>
+    internal static MasterLimiter? OutputLimiter => _outputLimiter;
 
     public bool IsAvailable => !_disposed;
 
@@ -66,6 +87,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         Rl.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        _outputLimiter = new MasterLimiter(MixRate, inputGain: 1f / CentrePanGain);
+        Rl.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudioDevice(log);
     }
 
@@ -306,7 +329,19 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         _clips.Clear();
         _disposed = true;
+        Rl.DetachAudioMixedProcessor(&LimitMix);
+        _outputLimiter = null;
         Rl.CloseAudioDevice();
+    }
+
+    /// <summary>Called by the native mixer with every block it is about to send to the sound card.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        if (_outputLimiter is { } limiter && buffer is not null)
+        {
+            limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
+        }
     }
 
     private static VoiceState? StateOf(AudioVoice voice) => voice.DeviceState as VoiceState;

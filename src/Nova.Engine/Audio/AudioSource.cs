@@ -5,6 +5,8 @@ namespace Nova.Engine.Audio;
 /// <summary>
 /// Plays a clip from a scene object through a mixer group. Volume changes, mixer changes and distance reach
 /// the device once a frame. Switching the source off, or its object, stops it.
+/// A looping source held by one-shots of its own clip (see <see cref="PlayOneShot"/>) sounds as one voice that
+/// fades in, stays while the one-shots keep coming, and fades out when they stop or the source is switched off.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -38,11 +40,22 @@ public sealed class AudioSource : Behaviour
     [SerializeField]
     private bool _mute;
 
+    /// <summary>Seconds a held loop takes to rise to its level.</summary>
+    public const float HoldFadeInSeconds = 0.04f;
+
+    /// <summary>Seconds a held loop takes to fall silent.</summary>
+    public const float HoldFadeOutSeconds = 0.08f;
+
     // Runtime state: every copy starts silent.
     private AudioVoice? _voice;
+    private AudioVoice? _spareVoice;
     private bool _active;
     private bool _paused;
     private float _startTime;
+    private bool _holding;
+    private float _holdScale = 1f;
+    private double _holdUntil;
+    private float _fade = 1f;
 
     /// <summary>Place in the audio system's list of sounding sources; -1 when silent.</summary>
     internal int PlayingIndex = -1;
@@ -199,14 +212,23 @@ public sealed class AudioSource : Behaviour
 
     internal AudioVoice? Voice => _active ? _voice : null;
 
+    /// <summary>Sounding as a loop held by one-shots of its own clip.</summary>
+    public bool IsHeld => _active && _holding;
+
+    /// <summary>What the device is given: the heard volume, times a held loop's one-shot scale and fade.</summary>
+    internal float VoiceVolume => _holding ? EffectiveVolume * _holdScale * _fade : EffectiveVolume;
+
     /// <summary>Plays the clip from the start (or from <see cref="Time"/> if it was set), restarting if it is playing.</summary>
     public void Play()
     {
-        if (!CanSound("play"))
+        if (CanSound("play"))
         {
-            return;
+            Begin(held: false);
         }
+    }
 
+    private void Begin(bool held)
+    {
         if (_clip is null)
         {
             World.Log.Error($"AudioSource on '{GameObject.Name}' has no clip to play.");
@@ -225,6 +247,8 @@ public sealed class AudioSource : Behaviour
             audio.StopVoice(this, _voice!);
         }
 
+        // Stopped twice within a fade-out: the older fade gives way.
+        audio.CancelFade(_voice);
         if (_voice is null)
         {
             _voice = new AudioVoice(this, _clip, handle);
@@ -235,9 +259,11 @@ public sealed class AudioSource : Behaviour
             _voice.ClipHandle = handle;
         }
 
+        _holding = held;
+        _fade = held ? 0f : 1f;
         _voice.Loop = _loop;
         _voice.Pitch = _pitch;
-        _voice.Volume = EffectiveVolume;
+        _voice.Volume = VoiceVolume;
         _active = true;
         _paused = false;
         var start = _startTime;
@@ -247,11 +273,20 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (_active)
+        if (_active && _holding && !_paused && _fade > 0f)
+        {
+            // A held loop fades out on a voice of its own, so the source can start again at once.
+            var fading = _voice!;
+            World.Audio.FadeOut(this, fading, VoiceVolume);
+            _voice = _spareVoice;
+            _spareVoice = fading;
+        }
+        else if (_active)
         {
             World.Audio.StopVoice(this, _voice!);
         }
 
+        _holding = false;
         _paused = false;
     }
 
@@ -273,7 +308,12 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Plays a clip once over the main clip without interrupting it; mixer changes later do not reach it.</summary>
+    /// <summary>
+    /// Plays a clip once over the main clip without interrupting it; mixer changes later do not reach it. On a
+    /// looping source, a one-shot of the source's own clip holds that loop instead of layering another copy:
+    /// the loop starts (fading in) if it is silent and sounds at this one-shot's scale for the clip's length
+    /// of game time more, so one-shots repeated faster than the clip lasts keep one steady voice going.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (!CanSound("play a one-shot"))
@@ -287,11 +327,17 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        var scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
+        if (_loop && ReferenceEquals(clip, _clip))
+        {
+            Hold(clip, scale);
+            return;
+        }
+
         var audio = World.Audio;
         var handle = audio.HandleFor(clip);
         if (handle is not null)
         {
-            var scale = float.IsNaN(volumeScale) ? 0f : MathF.Max(0f, volumeScale);
             audio.Device.PlayOneShot(handle, Math.Clamp(EffectiveVolume * scale, 0f, 1f));
         }
     }
@@ -311,6 +357,31 @@ public sealed class AudioSource : Behaviour
     {
         _active = false;
         _paused = false;
+        _holding = false;
+    }
+
+    /// <summary>
+    /// Once a frame for a held loop: the fade moves towards full while the hold lasts (and the game runs), and
+    /// towards silence after it; false once it is silent, when the voice should stop.
+    /// </summary>
+    internal bool AdvanceHold(float deltaTime)
+    {
+        var time = World.Time;
+        var kept = time.TimeScale > 0f && time.TimeAsDouble <= _holdUntil;
+        _fade = kept
+            ? MathF.Min(1f, _fade + (deltaTime / HoldFadeInSeconds))
+            : MathF.Max(0f, _fade - (deltaTime / HoldFadeOutSeconds));
+        return kept || _fade > 0f;
+    }
+
+    private void Hold(AudioClip clip, float scale)
+    {
+        _holdUntil = World.Time.TimeAsDouble + clip.Length;
+        _holdScale = Math.Clamp(scale, 0f, 1f);
+        if (!_active)
+        {
+            Begin(held: true);
+        }
     }
 
     internal bool IsPausedVoice => _paused;

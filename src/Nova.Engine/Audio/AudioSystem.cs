@@ -14,6 +14,7 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly List<AudioSource> _playing = new();
     private readonly List<AudioListener> _listeners = new();
+    private readonly List<Fade> _fades = new();
     private readonly Dictionary<AudioClip, object?> _handles = new(ReferenceEqualityComparer.Instance);
     private IAudioDevice _device = new SilentAudioDevice();
     private AudioMixerGroup? _defaultOutput;
@@ -86,6 +87,11 @@ public sealed class AudioSystem
         }
 
         var old = _device;
+        for (var i = _fades.Count - 1; i >= 0; i--)
+        {
+            EndFade(i);
+        }
+
         Span<float> positions = _playing.Count <= 64 ? stackalloc float[_playing.Count] : new float[_playing.Count];
         for (var i = 0; i < _playing.Count; i++)
         {
@@ -151,7 +157,8 @@ public sealed class AudioSystem
     {
         try
         {
-            _device.Update(_world.Time.UnscaledDeltaTime);
+            var deltaTime = _world.Time.UnscaledDeltaTime;
+            _device.Update(deltaTime);
             for (var i = _playing.Count - 1; i >= 0; i--)
             {
                 var source = _playing[i];
@@ -162,7 +169,13 @@ public sealed class AudioSystem
                     continue;
                 }
 
-                var volume = source.EffectiveVolume;
+                if (source.IsHeld && !source.IsPausedVoice && !source.AdvanceHold(deltaTime))
+                {
+                    StopVoice(source, voice);
+                    continue;
+                }
+
+                var volume = source.VoiceVolume;
                 if (volume != voice.Volume)
                 {
                     voice.Volume = volume;
@@ -170,6 +183,7 @@ public sealed class AudioSystem
                 }
             }
 
+            AdvanceFades(deltaTime);
             _deviceFailing = false;
         }
         catch (Exception e)
@@ -239,6 +253,29 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Lets a stopped held loop's voice fall silent over a few frames, then stops it.</summary>
+    internal void FadeOut(AudioSource source, AudioVoice voice, float volume)
+    {
+        if (source.PlayingIndex >= 0)
+        {
+            Release(source.PlayingIndex);
+        }
+
+        _fades.Add(new Fade(voice, volume, 1f));
+    }
+
+    /// <summary>Stops a voice at once if it is still fading out (its source wants it back).</summary>
+    internal void CancelFade(AudioVoice? voice)
+    {
+        for (var i = _fades.Count - 1; i >= 0 && voice is not null; i--)
+        {
+            if (ReferenceEquals(_fades[i].Voice, voice))
+            {
+                EndFade(i);
+            }
+        }
+    }
+
     internal void AddListener(AudioListener listener)
     {
         if (!_listeners.Contains(listener))
@@ -253,6 +290,34 @@ public sealed class AudioSystem
     }
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>A voice let go by its source, falling from its volume to silence.</summary>
+    private readonly record struct Fade(AudioVoice Voice, float Volume, float Level);
+
+    private void AdvanceFades(float deltaTime)
+    {
+        for (var i = _fades.Count - 1; i >= 0; i--)
+        {
+            var fade = _fades[i];
+            var level = fade.Level - (deltaTime / AudioSource.HoldFadeOutSeconds);
+            if (level <= 0f || !_device.IsPlaying(fade.Voice))
+            {
+                EndFade(i);
+                continue;
+            }
+
+            _fades[i] = fade with { Level = level };
+            fade.Voice.Volume = fade.Volume * level;
+            _device.SetVolume(fade.Voice, fade.Voice.Volume);
+        }
+    }
+
+    private void EndFade(int index)
+    {
+        _device.Stop(_fades[index].Voice);
+        _fades[index] = _fades[^1];
+        _fades.RemoveAt(_fades.Count - 1);
+    }
 
     // Swap-remove: the last source takes the freed place.
     private void Release(int index)

@@ -77,11 +77,35 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         source.Stop();
         var stopped = PeakOver(frames: 5);
 
-        // The mixer pans mono to the middle, so the level comes out lower; the ratio is what the engine sets.
-        Assert.True(loud > 0.4f, $"peak at full volume {loud}");
+        // The level comes out as the engine mixes it: the output stage undoes the native pan to the middle.
+        Assert.Equal(0.8f, loud, 0.02f);
         Assert.Equal(0.25f, quiet / loud, 0.03f);
         Assert.Equal(0f, stopped);
         Assert.Equal(0, device.SoundingVoices);
+    }
+
+    [NativeAudioFact]
+    public void The_native_mix_passes_the_master_limiter_so_a_pile_of_loud_sounds_stays_under_its_ceiling()
+    {
+        OpenHeadless();
+        // Long clips, so each plays as a stream that the null output cannot run through at once.
+        var quiet = Speaker(Level(seconds: 8f, level: 0.2f));
+        quiet.Play();
+        var one = PeakOver(frames: 5);
+        quiet.Stop();
+
+        var loud = Level(seconds: 8f, level: 0.9f);
+        for (var i = 0; i < 12; i++)
+        {
+            Speaker(loud).Play();
+        }
+
+        var pile = PeakOver(frames: 5);
+
+        // One copy comes out at the level the engine mixes it at offline; twelve at 0.9 would reach ten times full scale.
+        Assert.Equal(0.2f, one, 0.01f);
+        Assert.InRange(pile, 0.8f * MasterLimiter.DefaultCeiling, MasterLimiter.DefaultCeiling + 1e-5f);
+        Assert.NotNull(RaylibAudioDevice.OutputLimiter);
     }
 
     [NativeAudioFact]
@@ -258,7 +282,9 @@ public sealed class RaylibAudioDeviceTests : IDisposable
 
         Assert.All(handles, h => Assert.NotNull(h));
         Assert.Equal([bank.MenuMusic, bank.PlayMusic], handles.Where(h => h!.Streamed).Select(h => h!.Clip));
-        Assert.True(heard > 0.4f, $"the play music peaked at {heard}");
+        // The loop opens on a kick drum near its loudest.
+        var loudest = bank.PlayMusic.Samples.Max(MathF.Abs);
+        Assert.True(heard > 0.4f * loudest, $"the play music peaked at {heard}, the loop at {loudest}");
     }
 
     [NativeAudioFact]

@@ -89,7 +89,7 @@ internal sealed class EnemyProjectiles
         Arm(go, effects, tier.BoltPower);
         var blip = go.AddComponent<AudioSource>();
         blip.Clip = SoundBank.Shared.EnemyBolt;
-        blip.Volume = 0.12f;
+        blip.Volume = SoundBank.EnemyBoltVolume;
         return go;
     }
 

@@ -2,13 +2,14 @@ using Nova.Content.Audio;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
 using Nova.Game.FrontEnd;
+using Nova.Game.Player;
 
 namespace Nova.Content.Scenes.Play;
 
 /// <summary>
 /// A play scene's sound set-up: the mixer's "Music" and "SoundEffect" groups with their exposed levels (made
 /// once; the mixer outlives every scene), effects routed to "SoundEffect" by default, the scene's looping
-/// music on "Music", and the <see cref="MixLevel"/> the settings toggles drive.
+/// music on "Music", the low-health beep, and the <see cref="MixLevel"/> the settings toggles drive.
 /// </summary>
 internal static class PlayAudio
 {
@@ -17,9 +18,9 @@ internal static class PlayAudio
 
     public const string MixerObjectName = "Mixer";
     public const string MusicObjectName = "Music";
+    public const string LowHealthObjectName = "LowHealthBeep";
 
-    /// <summary>Under the effects, so bolts and explosions stay on top of the loop.</summary>
-    public const float MusicVolume = 0.55f;
+    public const float MusicVolume = SoundBank.PlayMusicVolume;
 
     /// <summary>Makes the groups if the mixer lacks them, then this scene's mixer object and music (the play loop unless given).</summary>
     public static Parts Build(World world, AudioClip? musicClip = null)
@@ -39,6 +40,13 @@ internal static class PlayAudio
         source.Volume = MusicVolume;
         source.OutputGroup = music;
         source.PlayOnAwake = true;
+
+        var warning = world.CreateObject(LowHealthObjectName);
+        var beep = warning.AddComponent<AudioSource>();
+        beep.Clip = SoundBank.Shared.LowHealth;
+        beep.Loop = true;
+        beep.PlayOnAwake = false;
+        warning.AddComponent<LowHealthBeep>().beep = beep;
         return new Parts(mix, source);
     }
 

@@ -96,7 +96,7 @@ internal sealed class PlayBolts
         // Every cannon's bolt blips, so each one is quiet.
         var blip = bolt.AddComponent<AudioSource>();
         blip.Clip = SoundBank.Shared.PlayerBolt;
-        blip.Volume = 0.1f;
+        blip.Volume = SoundBank.PlayerBoltVolume;
         return bolt;
     }
 

@@ -119,7 +119,7 @@ internal static class PlayCanvas
 
         var handler = go.AddComponent<ButtonHandler>();
         var sounds = SoundBank.Shared;
-        handler.extrapowersounds = [sounds.MissileLaunch, sounds.Repair, sounds.LaserHum];
+        handler.extrapowersounds = [sounds.MissileLaunch, sounds.Repair, sounds.LaserCharge];
 
         // The desktop's Escape, weapon keys and gamepad buttons press the same buttons.
         go.AddComponent<PlayKeys>();

@@ -215,7 +215,7 @@ internal sealed class PlayEffects
         {
             var source = go.AddComponent<AudioSource>();
             source.Clip = sound;
-            source.Volume = 0.5f;
+            source.Volume = SoundBank.ExplosionVolume;
         }
 
         return go;

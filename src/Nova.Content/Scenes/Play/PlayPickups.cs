@@ -105,7 +105,7 @@ internal static class PlayPickups
 
         var sound = go.AddComponent<AudioSource>();
         sound.Clip = SoundBank.Shared.Pickup;
-        sound.Volume = 0.7f;
+        sound.Volume = SoundBank.PickupVolume;
         sound.PlayOnAwake = false;
         PlayField.OnLayer(go, PlayField.PickupLayer);
         return go;
@@ -132,7 +132,7 @@ internal static class PlayPickups
 
             var chime = coin.AddComponent<AudioSource>();
             chime.Clip = SoundBank.Shared.Coin;
-            chime.Volume = 0.5f;
+            chime.Volume = SoundBank.CoinVolume;
             chime.PlayOnAwake = false;
             coin.AddComponent<CollectByPlayer>().speed = CoinSpeed;
 

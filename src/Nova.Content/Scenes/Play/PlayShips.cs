@@ -202,7 +202,10 @@ internal static class PlayShips
 
         var line = laser.AddComponent<LineRenderer>();
         line.Material = art.Glow;
+        // A looping source of the hum: the beam's repeated one-shots of it hold one steady voice.
         var hum = laser.AddComponent<AudioSource>();
+        hum.Clip = SoundBank.Shared.LaserHum;
+        hum.Loop = true;
         hum.PlayOnAwake = false;
         var beam = laser.AddComponent<LaserBeam>();
         beam.laserWidth = LaserWidth;

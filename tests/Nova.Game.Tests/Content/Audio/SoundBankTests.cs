@@ -24,7 +24,7 @@ public class SoundBankTests
         AudioClip[] expected =
         [
             Bank.Click, Bank.PlayerBolt, Bank.EnemyBolt, Bank.Explosion, Bank.BigExplosion, Bank.Coin, Bank.Pickup,
-            Bank.WeaponUpgrade, Bank.LaserHum, Bank.MissileLaunch, Bank.Repair, Bank.LowHealth, Bank.Shield,
+            Bank.WeaponUpgrade, Bank.LaserHum, Bank.LaserCharge, Bank.MissileLaunch, Bank.Repair, Bank.LowHealth, Bank.Shield,
             Bank.MenuMusic, Bank.PlayMusic,
         ];
 
@@ -42,8 +42,10 @@ public class SoundBankTests
 
         Assert.True(clip.SampleCount > 0);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s), $"{name} holds {s}"));
+
+        // Levelled by loudness, the soft low-health beep peaks far lower than the rest.
         var peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.1f, 0.9f);
+        Assert.InRange(peak, 0.05f, 0.9f);
     }
 
     [Fact]

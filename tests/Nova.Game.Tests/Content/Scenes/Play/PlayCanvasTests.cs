@@ -221,7 +221,7 @@ public class PlayCanvasTests
         Assert.Same(mixer.FindGroup("SoundEffect"), f.World.Audio.DefaultOutput);
         Assert.Same(mixer.FindGroup("Music"), f.Parts.Music.OutputGroup);
         Assert.True(f.Parts.Music.Loop);
-        Assert.Single(f.World.FindObjectsOfType<AudioSource>(), s => s.Loop);
+        Assert.Equal(["Music", "LowHealthBeep"], f.World.FindObjectsOfType<AudioSource>().Where(s => s.Loop).Select(s => s.Name));
 
         var click = f.Parts.Handler.GetComponent<AudioSource>()!;
         Assert.False(click.PlayOnAwake);

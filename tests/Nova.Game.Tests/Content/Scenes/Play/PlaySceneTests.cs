@@ -258,9 +258,9 @@ public class PlaySceneTests
         return camera.GetComponent<CameraController1>()?.players ?? camera.GetComponent<CameraController>()!.players;
     }
 
-    private static Vector2 CanvasPoint(World world, Vector2 canvasPoint) => world.Ui.Canvases[0].CanvasToScreen(canvasPoint);
+    internal static Vector2 CanvasPoint(World world, Vector2 canvasPoint) => world.Ui.Canvases[0].CanvasToScreen(canvasPoint);
 
-    private static void Tap(World world, string path)
+    internal static void Tap(World world, string path)
     {
         var go = world.Find(path) ?? throw new Xunit.Sdk.XunitException($"No object at '{path}'.");
         var centre = Canvas.RootOf(go)!.CanvasToScreen(RectTransform.RectOf(go).Center);
