@@ -134,7 +134,7 @@ public sealed class SoundBank
         ArgumentNullException.ThrowIfNull(clip);
         return kind == SoundKind.Music
             ? Loudness.Integrated(clip.Samples, clip.Frequency)
-            : Loudness.Short(clip.Samples, clip.Frequency);
+            : Loudness.ShortTerm(clip.Samples, clip.Frequency);
     }
 
     /// <summary>The kind a clip of this bank was levelled as, or null for a clip from elsewhere.</summary>

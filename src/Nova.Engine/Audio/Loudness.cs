@@ -14,7 +14,7 @@ public static class Loudness
     /// The loudest stretch of <paramref name="window"/> seconds (the whole signal when shorter), as heard:
     /// the level of a one-shot.
     /// </summary>
-    public static float Short(ReadOnlySpan<float> samples, int sampleRate, float window = ShortWindowSeconds)
+    public static float ShortTerm(ReadOnlySpan<float> samples, int sampleRate, float window = ShortWindowSeconds)
     {
         var power = Weighted(samples, sampleRate);
         var width = Math.Clamp((int)(window * sampleRate), 1, Math.Max(1, power.Length));

@@ -4,7 +4,7 @@ using Nova.Engine.Core;
 namespace Nova.Engine.Tests.Audio;
 
 /// <summary>A looping source kept going by one-shots of its own clip, heard through the offline mix.</summary>
-public class HeldLoopTests
+public sealed class HeldLoopTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private const int Rate = 6000;
@@ -12,6 +12,8 @@ public class HeldLoopTests
 
     private readonly World _world = new();
     private readonly OfflineAudioDevice _device = new(Rate, seconds: 10f);
+
+    public void Dispose() => _world.Dispose();
 
     public HeldLoopTests() => _world.Audio.Device = _device;
 

@@ -27,7 +27,7 @@ public class LoudnessTests
         var tone = Sine(hz, level, 2f);
 
         Assert.Equal(expected, Loudness.Integrated(tone, Rate), tolerance);
-        Assert.Equal(expected, Loudness.Short(tone, Rate), tolerance);
+        Assert.Equal(expected, Loudness.ShortTerm(tone, Rate), tolerance);
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class LoudnessTests
     {
         var blip = Sine(1000f, 1f, 0.1f, silenceAfter: 0.9f);
 
-        Assert.Equal(-3f, Loudness.Short(blip, Rate), 0.5f);
+        Assert.Equal(-3f, Loudness.ShortTerm(blip, Rate), 0.5f);
         Assert.Equal(-13f, Loudness.Integrated(blip, Rate), 0.5f);
-        Assert.Equal(AudioMixer.SilenceDb, Loudness.Short(new float[100], Rate));
+        Assert.Equal(AudioMixer.SilenceDb, Loudness.ShortTerm(new float[100], Rate));
     }
 }

@@ -112,7 +112,7 @@ public class PlayMixTests
     private static Mix PlayBusyMinute()
     {
         var device = new OfflineAudioDevice(Rate, Minute + 1f);
-        var world = new World(new WorldOptions { Seed = 5 });
+        using var world = new World(new WorldOptions { Seed = 5 });
         world.Screen.SetSize(540, 960);
         world.Audio.Device = device;
         var hum = device.Tap(SoundBank.Shared.LaserHum);
