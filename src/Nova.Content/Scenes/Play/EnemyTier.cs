@@ -15,7 +15,7 @@ internal sealed record EnemyTier(int Level, float Health, float Score, float Rel
         new(2, Health: 1.3f, Score: 1.05f, Reload: 0.8f, Speed: 1.05f, BoltPower: 6f),
         new(3, Health: 1.5f, Score: 1.3f, Reload: 0.78f, Speed: 1.1f, BoltPower: 5f),
         new(4, Health: 2.2f, Score: 1.6f, Reload: 0.74f, Speed: 1.15f, BoltPower: 8.5f),
-        new(5, Health: 2.4f, Score: 2f, Reload: 0.72f, Speed: 1.2f, BoltPower: 6f),
+        new(5, Health: 2.4f, Score: 2f, Reload: 0.72f, Speed: 1.2f, BoltPower: 7f),
         new(6, Health: 2.2f, Score: 1.2f, Reload: 0.8f, Speed: 1.2f, BoltPower: 5f),
     ];
 
