@@ -154,14 +154,15 @@ internal static class MenuPlayPanels
         UiLayout.AddImage(go, "Glow", new UiRect(18f, 14f, 120f, 120f), theme.Glow.WithAlpha(0.35f), UiLayout.Round).RaycastTarget = false;
         UiLayout.AddImage(go, "Disc", new UiRect(28f, 24f, 100f, 100f), theme.Hue, UiLayout.Round).RaycastTarget = false;
         UiLayout.AddLabel(go, "Number", new UiRect(160f, 16f, 80f, 50f), Number(index + 1), UiLayout.SmallSize + 4, theme.Glow).Bold = true;
-        MenuText.Label(go, "Name", MenuTexts.PlanetKey(index + 1), new UiRect(160f, 56f, rect.Width - 180f, 70f), UiLayout.ButtonTextSize + 4, Palette.TextBright, TextAnchor.MiddleLeft).Bold = true;
+        // The padlock sits in the top corner, on the number's row, so the name has the card's width.
+        MenuText.Label(go, "Name", MenuTexts.PlanetKey(index + 1), new UiRect(160f, 48f, rect.Width - 190f, 62f), UiLayout.ButtonTextSize + 4, Palette.TextBright, TextAnchor.MiddleLeft).Bold = true;
         button.Interactable = false;
 
         var lockPicture = UiLayout.AddImage(go, LockBg, new UiRect(0f, 0f, rect.Width, rect.Height), RgbaColor.Black.WithAlpha(0.6f), UiLayout.Rounded);
         lockPicture.RaycastTarget = false;
         var lockGo = lockPicture.GameObject;
-        UiLayout.AddImage(lockGo, "Padlock", new UiRect(rect.Width - 96f, 44f, 60f, 60f), Palette.TextDim, new Sprite("PlanetPadlock", SpriteShape.Ring) { Thickness = 10f }).RaycastTarget = false;
-        MenuText.Label(lockGo, "Hint", "planet.locked", new UiRect(160f, 108f, rect.Width - 280f, 36f), UiLayout.SmallSize - 2, Palette.TextDim, TextAnchor.MiddleLeft);
+        UiLayout.AddImage(lockGo, "Padlock", new UiRect(rect.Width - 70f, 14f, 44f, 44f), Palette.TextDim, new Sprite("PlanetPadlock", SpriteShape.Ring) { Thickness = 8f }).RaycastTarget = false;
+        MenuText.Label(lockGo, "Hint", "planet.locked", new UiRect(160f, 112f, rect.Width - 190f, 32f), UiLayout.SmallSize - 2, Palette.TextDim, TextAnchor.MiddleLeft);
     }
 
     private static Image StatBar(GameObject card, string name, string key, float top, float amount, RgbaColor color)
