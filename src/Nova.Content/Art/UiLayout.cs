@@ -21,6 +21,9 @@ public static class UiLayout
     public const float ButtonHeight = 96f;
     public const float Gap = 24f;
 
+    public const string FocusCanvasName = "FocusCanvas";
+    public const string FocusFrameName = "FocusFrame";
+
     public static readonly Sprite Rounded = new("Rounded", SpriteShape.RoundedRectangle) { CornerRadius = 14f };
     public static readonly Sprite RoundedSmall = new("RoundedSmall", SpriteShape.RoundedRectangle) { CornerRadius = 6f };
     public static readonly Sprite Round = new("Round", SpriteShape.Circle);
@@ -98,6 +101,21 @@ public static class UiLayout
         var panel = AddImage(parent, name, rect, Palette.Panel);
         AddEdge(panel.GameObject, 2f, Palette.PanelEdge);
         return panel;
+    }
+
+    /// <summary>
+    /// The keyboard and gamepad focus: its own canvas above every other, holding the yellow frame drawn round
+    /// the widget in focus (hidden until a key moves it), with the navigator on it.
+    /// </summary>
+    public static FocusNavigator AddFocus(World world, int sortOrder)
+    {
+        var canvas = CreateCanvas(world, FocusCanvasName, sortOrder).GameObject;
+        var frame = AddNode(canvas, FocusFrameName, new UiRect(0f, 0f, 10f, 10f));
+        AddEdge(frame, 5f, Palette.BoltYellow);
+        frame.SetActive(false);
+        var navigator = canvas.AddComponent<FocusNavigator>();
+        navigator.Frame = frame.GetComponent<RectTransform>();
+        return navigator;
     }
 
     /// <summary>Four thin lines along the inside of an object's rect.</summary>

@@ -19,7 +19,8 @@ namespace Nova.Engine.Raylib.Host;
 /// keyboard and gamepad into the world's input before each frame, and draws. The loop decides when frames
 /// run and when the run ends; the order inside a frame is World.Step's, which calls <see cref="Present"/>
 /// at its drawing point.
-/// Host keys: F11 full screen, F12 screenshot into the data folder (F3's frame rate is the game's own read-out).
+/// Host keys: F11 full screen, F12 screenshot into the data folder, Shift+F12 the same frame drawn at twice the
+/// window's size (F3's frame rate is the game's own read-out).
 /// </summary>
 public sealed class DesktopHost : IFrameSource, IDisposable
 {
@@ -46,13 +47,13 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private readonly CanvasPainter _painter;
     private readonly RaylibAudioDevice? _soundDevice;
     private readonly List<string> _pendingShots = new();
+    private readonly List<string> _pendingLargeShots = new();
     private readonly int[] _pressed = new int[MaxPressesPerFrame];
     private VSyncWatch _vsync = new(false, 0);
     private int _pressedCount;
 
     private PixelRect _viewport;
     private PixelRect _fillArea;
-    private bool _filledBeside;
     private BannerStrip? _banner;
     private PixelRect? _bannerStrip;
     private string _bannerText = string.Empty;
@@ -224,52 +225,17 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     /// Draws one frame, the only place drawing happens: the whole window cleared to black (the letterbox
     /// bars, unless a backdrop fills them), the cameras' 3D views, the canvases on top, the banner's strip
     /// and the frame-rate read-out; then the frame is shown
-    /// and any screenshot asked for is read back. World.Step calls it after the late updates; the GUI
-    /// passes after it change state only (nothing on the desktop draws in them), so the frame is complete here.
+    /// and any screenshot asked for is read back, or drawn again at twice the size for a large one. World.Step
+    /// calls it after the late updates; the GUI passes after it change state only (nothing on the desktop
+    /// draws in them), so the frame is complete here.
     /// </summary>
     public void Present(World world)
     {
         Rl.BeginDrawing();
-        Rl.ClearBackground(Color.Black);
-        try
-        {
-            _filledBeside = _renderer.Render(world, _viewport, _fillArea);
-        }
-        catch (Exception e)
-        {
-            ReportDrawError(ref _sceneDrawError, "scene", e);
-        }
-
-        if (_filledBeside)
-        {
-            ShadeBesideFrame();
-        }
-        try
-        {
-            _painter.Paint(world, _viewport);
-        }
-        catch (Exception e)
-        {
-            ReportDrawError(ref _canvasDrawError, "canvas", e);
-        }
-
-        var fpsRoom = _showFps ? FpsRoom() : 0f;
-        if (_banner is not null)
-        {
-            DrawBanner(fpsRoom);
-        }
-        else
-        {
-            DrawEmptyStrip();
-        }
-
-        if (_showFps)
-        {
-            DrawFps();
-        }
-
+        DrawFrame(world, new FrameLayout(_viewport, _fillArea, _bannerStrip, Rl.GetRenderWidth(), Rl.GetRenderHeight()));
         Rl.EndDrawing();
         SaveScreenshots();
+        SaveLargeScreenshots(world);
     }
 
     public void Dispose()
@@ -298,9 +264,14 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _workingDirectory.Dispose();
     }
 
-    /// <summary>The file name F12 saves under: NovaPatrol-yyyyMMdd-HHmmss-fff.png in the given folder.</summary>
-    internal static string ScreenshotPath(string folder, DateTime time) =>
-        Path.Combine(folder, "NovaPatrol-" + time.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+    /// <summary>The file name F12 saves under: NovaPatrol-yyyyMMdd-HHmmss-fff.png in the given folder (Shift+F12 adds "-2x").</summary>
+    internal static string ScreenshotPath(string folder, DateTime time, bool large = false) =>
+        Path.Combine(folder, "NovaPatrol-" + time.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + (large ? LargeSuffix : string.Empty) + ".png");
+
+    /// <summary>How many times the window's size Shift+F12 draws the frame at.</summary>
+    internal const int LargeScale = 2;
+
+    private const string LargeSuffix = "-2x";
 
     // The frame's presses, read once: the queue empties as it is read, and host keys and the game both need it.
     private void ReadPresses()
@@ -341,9 +312,15 @@ public sealed class DesktopHost : IFrameSource, IDisposable
 
         if (WasPressed(KeyboardKey.F12))
         {
-            _pendingShots.Add(ScreenshotPath(_screenshotFolder, DateTime.Now));
+            var large = ShiftDown();
+            (large ? _pendingLargeShots : _pendingShots).Add(ScreenshotPath(_screenshotFolder, DateTime.Now, large));
         }
     }
+
+    // Held now, or pressed in this frame: a quick Shift+F12 can go down and up between two frames.
+    private bool ShiftDown() =>
+        Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift)
+        || WasPressed(KeyboardKey.LeftShift) || WasPressed(KeyboardKey.RightShift);
 
     private void ToggleFullScreen()
     {
@@ -389,11 +366,54 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _world.Screen.SetSize(_viewport.Width, _viewport.Height);
     }
 
-    // A backdrop drawn past the frame is dimmed there, with a thin edge, so the play column stays plain to see.
-    private void ShadeBesideFrame()
+    // The whole frame into whatever is drawn on: the window between BeginDrawing and EndDrawing, or a capture's texture.
+    private void DrawFrame(World world, in FrameLayout layout)
     {
-        var frame = _viewport;
-        var area = _fillArea;
+        Rl.ClearBackground(Color.Black);
+        var filledBeside = false;
+        try
+        {
+            filledBeside = _renderer.Render(world, layout.Frame, layout.Area, layout.Width, layout.Height);
+        }
+        catch (Exception e)
+        {
+            ReportDrawError(ref _sceneDrawError, "scene", e);
+        }
+
+        if (filledBeside)
+        {
+            ShadeBesideFrame(layout.Frame, layout.Area);
+        }
+
+        try
+        {
+            _painter.Paint(world, layout.Frame);
+        }
+        catch (Exception e)
+        {
+            ReportDrawError(ref _canvasDrawError, "canvas", e);
+        }
+
+        var fpsStrip = FpsStrip(in layout);
+        var fpsRoom = _showFps ? FpsRoom(fpsStrip) : 0f;
+        if (_banner is not null && layout.Strip is { } strip)
+        {
+            DrawBanner(strip, fpsRoom);
+        }
+        else if (layout.Strip is { } empty)
+        {
+            Rl.DrawRectangle(empty.X, empty.Y, empty.Width, empty.Height, StripColour);
+        }
+
+        if (_showFps)
+        {
+            DrawFps(fpsStrip);
+        }
+    }
+
+    // A backdrop drawn past the frame is dimmed there, with a thin edge, so the play column stays plain to see.
+    private static void ShadeBesideFrame(PixelRect frame, PixelRect area)
+    {
         if (frame == area)
         {
             return;
@@ -414,27 +434,16 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         }
     }
 
-    // The strip kept for the banner, empty until one shows.
-    private void DrawEmptyStrip()
-    {
-        if (_bannerStrip is { } strip)
-        {
-            Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, StripColour);
-        }
-    }
-
     // Where the frame rate goes: the banner's strip, clear of the play frame and the HUD; a whole-window scene
     // without one has a strip-high band along the window's bottom edge.
-    private PixelRect FpsStrip()
+    private static PixelRect FpsStrip(in FrameLayout layout)
     {
-        var width = Rl.GetRenderWidth();
-        var height = Rl.GetRenderHeight();
-        var band = BannerSpace.StripHeight(width, height);
-        return _bannerStrip ?? new PixelRect(0, height - band, width, band);
+        var band = BannerSpace.StripHeight(layout.Width, layout.Height);
+        return layout.Strip ?? new PixelRect(0, layout.Height - band, layout.Width, band);
     }
 
     // The room the read-out takes at the strip's far end, with its text made anew only when the rate changes.
-    private float FpsRoom()
+    private float FpsRoom(PixelRect strip)
     {
         var fps = Rl.GetFPS();
         if (fps != _shownFps)
@@ -443,13 +452,11 @@ public sealed class DesktopHost : IFrameSource, IDisposable
             _fpsText = fps.ToString(CultureInfo.InvariantCulture) + " FPS";
         }
 
-        var strip = FpsStrip();
         return _fonts.MeasureWidth(_fpsText, strip.Height * 0.4f, true) + (strip.Height * 0.3f);
     }
 
-    private void DrawFps()
+    private void DrawFps(PixelRect strip)
     {
-        var strip = FpsStrip();
         var size = strip.Height * 0.4f;
         var pad = strip.Height * 0.3f;
         var width = _fonts.MeasureWidth(_fpsText, size, true);
@@ -458,9 +465,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     }
 
     // The banner's strip: the promotion's colour, an "Ad" mark, its title and line (the title alone when both do not fit).
-    private void DrawBanner(float fpsRoom)
+    private void DrawBanner(PixelRect strip, float fpsRoom)
     {
-        var strip = _bannerStrip!.Value;
         var creative = _banner!.Creative;
         Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, StripColour);
         var accent = RaylibColor.From(creative.Accent);
@@ -554,6 +560,68 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         }
     }
 
+    // The frame drawn once more into a texture twice the window's size, laid out as a window that size would be.
+    private void SaveLargeScreenshots(World world)
+    {
+        if (_pendingLargeShots.Count == 0)
+        {
+            return;
+        }
+
+        var width = Rl.GetRenderWidth() * LargeScale;
+        var height = Rl.GetRenderHeight() * LargeScale;
+        var target = Rl.LoadRenderTexture(width, height);
+        try
+        {
+            if (!Rl.IsRenderTextureValid(target))
+            {
+                foreach (var path in _pendingLargeShots)
+                {
+                    _world.Log.Error($"Could not save the screenshot {path}: no {width} x {height} picture could be drawn off screen");
+                }
+
+                return;
+            }
+
+            var (frame, area, strip) = BannerSpace.Layout(_wholeWindow, width, height, _banner?.Position);
+            var screen = world.Screen;
+            var (screenWidth, screenHeight) = (screen.Width, screen.Height);
+            screen.SetSize(frame.Width, frame.Height);
+            Rl.BeginTextureMode(target);
+            try
+            {
+                DrawFrame(world, new FrameLayout(frame, area, strip, width, height));
+            }
+            finally
+            {
+                Rl.EndTextureMode();
+                screen.SetSize(screenWidth, screenHeight);
+            }
+
+            var image = Rl.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render textures come back bottom row first, with the alpha that see-through draws left
+                // behind; the window's own pictures are opaque.
+                Rl.ImageFlipVertical(ref image);
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                foreach (var path in _pendingLargeShots)
+                {
+                    SaveImage(image, path);
+                }
+            }
+            finally
+            {
+                Rl.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            _pendingLargeShots.Clear();
+            Rl.UnloadRenderTexture(target);
+        }
+    }
+
     private void SaveImage(Image image, string path)
     {
         try
@@ -588,4 +656,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
             _world.Log.Error(text);
         }
     }
+
+    /// <summary>What one drawing of the frame goes into: the frame, the area a backdrop may fill, the banner's strip, the whole target's size.</summary>
+    private readonly record struct FrameLayout(PixelRect Frame, PixelRect Area, PixelRect? Strip, int Width, int Height);
 }

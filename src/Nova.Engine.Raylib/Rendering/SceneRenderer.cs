@@ -57,7 +57,11 @@ public sealed class SceneRenderer : IDisposable
     /// the whole <paramref name="window"/> area at the frame's scale, so a backdrop fills the bars beside the frame.
     /// </summary>
     /// <returns>Whether anything was drawn past the frame.</returns>
-    public bool Render(World world, PixelRect viewport, PixelRect window)
+    public bool Render(World world, PixelRect viewport, PixelRect window) =>
+        Render(world, viewport, window, RlApi.GetRenderWidth(), RlApi.GetRenderHeight());
+
+    /// <summary>As <see cref="Render(World, PixelRect, PixelRect)"/>, into a target of the given size (a capture's render texture).</summary>
+    public bool Render(World world, PixelRect viewport, PixelRect window, int framebufferWidth, int framebufferHeight)
     {
         DrawCalls = 0;
         // A minimised window has no frame to draw into; that is not an error.
@@ -78,8 +82,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        var framebufferWidth = RlApi.GetRenderWidth();
-        var framebufferHeight = RlApi.GetRenderHeight();
         try
         {
             _drawList.ReportMissingMeshes(registry);

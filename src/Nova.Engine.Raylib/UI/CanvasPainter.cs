@@ -2,6 +2,7 @@ using System.Numerics;
 using Nova.Engine.Core;
 using Nova.Engine.Raylib.Rendering;
 using Nova.Engine.Raylib.Text;
+using Nova.Engine.Rendering;
 using Nova.Engine.UI;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -44,13 +45,17 @@ public sealed class CanvasPainter
             var command = _commands[i];
             try
             {
-                if (command.Kind == UiDrawKind.Text)
+                switch (command.Kind)
                 {
-                    DrawText(in command);
-                }
-                else
-                {
-                    DrawShape(in command);
+                    case UiDrawKind.Text:
+                        DrawText(in command);
+                        break;
+                    case UiDrawKind.Particles:
+                        DrawParticles(in command);
+                        break;
+                    default:
+                        DrawShape(in command);
+                        break;
                 }
             }
             catch (Exception e)
@@ -110,6 +115,66 @@ public sealed class CanvasPainter
 
             top += lineHeight;
         }
+    }
+
+    private static void DrawParticles(in UiDrawCommand command)
+    {
+        var particles = ((UiParticles)command.Source).Particles;
+        var shape = ((UiParticles)command.Source).Shape;
+        var centre = command.Rect.Center;
+        var scale = command.Scale;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            var p = particles[i];
+            var color = p.Color * command.Color;
+            if (!(color.A > 0f) || !(p.Size > 0f))
+            {
+                continue;
+            }
+
+            var at = centre + (p.Position * scale);
+            var radius = p.Size * 0.5f * scale;
+            switch (shape)
+            {
+                case UiParticleShape.Sparkle:
+                    DrawSparkle(at, radius, p.Rotation, color);
+                    break;
+                case UiParticleShape.Coin:
+                    DrawCoin(at, radius, p.Rotation, color);
+                    break;
+                default:
+                    RaylibApi.DrawCircleV(at, radius, RaylibColor.From(color));
+                    break;
+            }
+        }
+    }
+
+    // Four thin points round a soft core, turned by the particle's rotation.
+    private static void DrawSparkle(Vector2 at, float radius, float rotation, RgbaColor color)
+    {
+        var fill = RaylibColor.From(color);
+        RaylibApi.DrawCircleV(at, radius * 0.32f, RaylibColor.From(color.WithAlpha(color.A * 0.45f)));
+        var turn = rotation * MathUtil.Deg2Rad;
+        for (var k = 0; k < 4; k++)
+        {
+            var angle = turn + (k * MathF.PI * 0.5f);
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var across = new Vector2(-along.Y, along.X) * (radius * 0.2f);
+            var tip = at + (along * radius);
+            FillTriangle(at + across, tip, at - across, fill);
+        }
+    }
+
+    // A spinning coin: its width follows the turn, a darker rim round a brighter face.
+    private static void DrawCoin(Vector2 at, float radius, float rotation, RgbaColor color)
+    {
+        var width = radius * MathF.Max(0.18f, MathF.Abs(MathF.Cos(rotation * MathUtil.Deg2Rad)));
+        var rim = new RgbaColor(color.R * 0.7f, color.G * 0.55f, color.B * 0.3f, color.A);
+        var face = new RgbaColor(MathF.Min(1f, color.R * 1.1f), MathF.Min(1f, color.G * 1.05f), color.B * 0.85f, color.A);
+        var x = (int)MathF.Round(at.X);
+        var y = (int)MathF.Round(at.Y);
+        RaylibApi.DrawEllipse(x, y, width, radius, RaylibColor.From(rim));
+        RaylibApi.DrawEllipse(x, y, width * 0.72f, radius * 0.72f, RaylibColor.From(face));
     }
 
     private void DrawShape(in UiDrawCommand command)

@@ -10,7 +10,7 @@ internal struct UiDrawCommand
 
     public Graphic Source;
 
-    /// <summary>The shape's or the text's box in window pixels.</summary>
+    /// <summary>The shape's or the text's box in window pixels; for particles, the rect they start from.</summary>
     public UiRect Rect;
 
     public RgbaColor Color;
@@ -54,4 +54,7 @@ internal struct UiDrawCommand
     public float MinFontSize;
 
     public bool Bold;
+
+    /// <summary>Window pixels per canvas unit, for particles placed and sized in canvas units.</summary>
+    public float Scale;
 }

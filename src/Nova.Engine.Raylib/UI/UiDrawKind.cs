@@ -5,4 +5,7 @@ internal enum UiDrawKind
 {
     Shape,
     Text,
+
+    /// <summary>Every live particle of a <see cref="Nova.Engine.UI.UiParticles"/>.</summary>
+    Particles,
 }

@@ -66,6 +66,17 @@ internal sealed class UiDrawListBuilder
             case UiText text:
                 AddText(text, rect, color, canvasScale, scale, offset, commands);
                 break;
+            case UiParticles particles when particles.ParticleCount > 0:
+                commands.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Particles,
+                    Source = particles,
+                    Color = color,
+                    Rect = ToWindow(rect, canvasScale, offset),
+                    Scale = scale,
+                    Text = string.Empty,
+                });
+                break;
         }
     }
 

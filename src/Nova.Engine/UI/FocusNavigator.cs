@@ -9,7 +9,8 @@ namespace Nova.Engine.UI;
 /// nearest widget that way, Tab and Shift+Tab step through them in order, Enter or Space presses the one in
 /// focus (a slider in focus moves with Left and Right instead). A widget can take the focus only where a
 /// click at its centre would press it, so panels shown over others keep the focus to themselves. Moving or
-/// pressing the mouse hides the focus until the next key.
+/// pressing the mouse hides the focus until the next key. Given <see cref="Panels"/>, it works only while one
+/// of them is up and leaves the keys to the game the rest of the time (a play scene's pause panel).
 /// </summary>
 public sealed class FocusNavigator : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class FocusNavigator : Behaviour
 
     /// <summary>How far the frame stands out round the widget, in canvas units.</summary>
     public float FrameMargin = 8f;
+
+    /// <summary>When any are given, the keys move the focus only while one of these is active; none, always.</summary>
+    public List<GameObject> Panels = new();
 
     private readonly List<Selectable> _candidates = new();
     private readonly List<Key> _claimed = new();
@@ -55,8 +59,38 @@ public sealed class FocusNavigator : Behaviour
 
     protected internal override void Start() => _lastMouse = World.Input.MousePosition;
 
+    /// <summary>Whether the keys are the focus's now: no <see cref="Panels"/> given, or one of them is up.</summary>
+    public bool InScope
+    {
+        get
+        {
+            var panels = Panels;
+            if (panels is null || panels.Count == 0)
+            {
+                return true;
+            }
+
+            for (var i = 0; i < panels.Count; i++)
+            {
+                if (panels[i] is { IsDestroyed: false, ActiveInHierarchy: true })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     protected internal override void Update()
     {
+        if (!InScope)
+        {
+            // The mouse is not followed meanwhile: moved since, it hides the focus as the panel comes up.
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+
         var input = World.Input;
         if (input.MousePosition != _lastMouse || input.GetMouseButtonDown(0))
         {
@@ -97,7 +131,7 @@ public sealed class FocusNavigator : Behaviour
 
     protected internal override void LateUpdate()
     {
-        if (_showing && !CanFocus(_focused))
+        if (_showing && InScope && !CanFocus(_focused))
         {
             // The panel changed under the focus: it goes to the first widget of what is on screen now.
             Collect();
@@ -320,7 +354,7 @@ public sealed class FocusNavigator : Behaviour
             return;
         }
 
-        var show = _showing && _focused is not null && IsActiveAndEnabled;
+        var show = _showing && _focused is not null && IsActiveAndEnabled && InScope;
         if (Frame.GameObject.ActiveSelf != show)
         {
             Frame.GameObject.SetActive(show);

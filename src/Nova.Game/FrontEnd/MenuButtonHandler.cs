@@ -80,6 +80,9 @@ public sealed class MenuButtonHandler : Behaviour
     public Image? Lock;
     public Button? startBtn;
 
+    /// <summary>Coins thrown up over the hangar when a purchase goes through; none when not set.</summary>
+    public UiParticles? CoinBurst;
+
     // ----- settings -----
     public ToggleBtn? musictoggle;
     public ToggleBtn? soundtoggle;
@@ -234,6 +237,10 @@ public sealed class MenuButtonHandler : Behaviour
         SaveKeys.ShipPurchase(ship.GameObject.Name).Write(store, 1);
         SaveKeys.TotalCoins.Write(store, SaveKeys.TotalCoins.Read(store) - ship.price);
         UpdateGUIElements();
+        if (CoinBurst.Exists())
+        {
+            CoinBurst.Burst();
+        }
     }
 
     public void HideNotEnough() => CanvasScript.hidePanel(World, NotEnoughCoins);

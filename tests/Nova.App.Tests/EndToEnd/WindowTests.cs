@@ -90,23 +90,7 @@ public sealed class WindowTests : IDisposable
         // The script only keeps the window open for a while; F12 is the host's own key and works meanwhile.
         var script = Path.Combine(_root, "wait.json");
         File.WriteAllText(script, """[{"wait": 3}]""");
-        var shell = $"""
-            {AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data)} &
-            app=$!
-            # By process as well as title (another run sharing the display must not get the key), and only once
-            # the window is mapped, so the pointer and the key land on it rather than on the bare screen.
-            wid=$(timeout 20 xdotool search --sync --onlyvisible --all --pid $app --name '^NovaPatrol$' | head -n 1)
-            # Held from the moment its window shows, so a slow machine cannot let the script run out before the
-            # key arrives; and the tap, down and up within one frame, must still count.
-            kill -STOP $app
-            xdotool mousemove --window "$wid" 20 20
-            xdotool keydown F12 keyup F12
-            sleep 0.1
-            kill -CONT $app
-            wait $app
-            """;
-
-        var run = AppProcess.RunWithDisplay(_start, shell);
+        var run = AppProcess.RunWithDisplay(_start, WithKeys(AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data), "keydown F12 keyup F12"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var shots = Directory.GetFiles(Path.Combine(_data, "screenshots"));
@@ -114,6 +98,40 @@ public sealed class WindowTests : IDisposable
         Assert.Matches(new Regex(@"^NovaPatrol-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(shot));
         Assert.Equal((540, 960), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
         Assert.Contains("Screenshot saved: " + shot, run.Output, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_start));
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void Shift_F12_saves_the_frame_drawn_at_twice_the_window_beside_the_plain_screenshot()
+    {
+        var script = Path.Combine(_root, "wait.json");
+        File.WriteAllText(script, """[{"wait": 4}]""");
+
+        // Shift goes down and up within the same frame as F12, and must still count.
+        var command = AppProcess.Command("--scene", SandboxScene.Name, "--script", script, "--data-dir", _data);
+        var run = AppProcess.RunWithDisplay(_start, WithKeys(command, "keydown F12 keyup F12", "keydown shift keydown F12 keyup F12 keyup shift"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shots = Directory.GetFiles(Path.Combine(_data, "screenshots")).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(2, shots.Length);
+        var plain = Assert.Single(shots, s => !s.EndsWith("-2x.png", StringComparison.Ordinal));
+        var large = Assert.Single(shots, s => s.EndsWith("-2x.png", StringComparison.Ordinal));
+        Assert.Matches(new Regex(@"^NovaPatrol-\d{8}-\d{6}-\d{3}-2x\.png$"), Path.GetFileName(large));
+        Assert.Equal(Path.GetDirectoryName(plain), Path.GetDirectoryName(large));
+        Assert.Contains("Screenshot saved: " + large, run.Output, StringComparison.Ordinal);
+
+        var picture = PngPicture.Load(large);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        Assert.Equal((540, 960), (PngPicture.Load(plain).Width, PngPicture.Load(plain).Height));
+
+        // Opaque as the window's own pictures, and laid out as a window that size: the title's letters at their
+        // doubled place, the banner's strip at the bottom.
+        Assert.Equal(1.0, picture.Fraction(new Nova.Engine.UI.UiRect(0f, 0f, 1080f, 1920f), c => c.A == 255));
+        var title = SandboxLayout.WindowRect(SandboxScene.TitlePath, 1080, 1920);
+        Assert.InRange(picture.Fraction(title, c => c.R > 200 && c.G > 200 && c.B > 200), 0.05, 0.6);
+        var frame = SandboxLayout.Frame(1080, 1920);
+        var strip = new Nova.Engine.UI.UiRect(0f, frame.Y + frame.Height, 1080f, 1920f - frame.Y - frame.Height);
+        Assert.True(picture.Fraction(strip, c => c.R + c.G + c.B < 150) > 0.95, "the banner's strip is not at the bottom");
         Assert.Empty(Directory.GetFileSystemEntries(_start));
     }
 
@@ -152,6 +170,28 @@ public sealed class WindowTests : IDisposable
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("error: --size: '0x5'", line, StringComparison.Ordinal);
         Assert.False(Directory.Exists(_data));
+    }
+
+    // Starts the program and sends each xdotool key sequence to its window, half a second apart. The window is
+    // found by process as well as title (another run sharing the display must not get the keys), and only once
+    // it is mapped, so the pointer and the keys land on it rather than on the bare screen. The program is held
+    // while each sequence is typed, so a slow machine cannot let the script run out before the keys arrive,
+    // and a sequence, down and up within one frame, must still count.
+    private static string WithKeys(string command, params string[] sequences)
+    {
+        var shell = new System.Text.StringBuilder();
+        shell.AppendLine(command + " &");
+        shell.AppendLine("app=$!");
+        shell.AppendLine("wid=$(timeout 20 xdotool search --sync --onlyvisible --all --pid $app --name '^NovaPatrol$' | head -n 1)");
+        for (var i = 0; i < sequences.Length; i++)
+        {
+            shell.AppendLine(i == 0 ? "kill -STOP $app\nxdotool mousemove --window \"$wid\" 20 20" : "sleep 0.5\nkill -STOP $app");
+            shell.AppendLine("xdotool " + sequences[i]);
+            shell.AppendLine("sleep 0.1\nkill -CONT $app");
+        }
+
+        shell.AppendLine("wait $app");
+        return shell.ToString();
     }
 
     public void Dispose()

@@ -139,6 +139,26 @@ public class UiDrawListBuilderTests
     }
 
     [Fact]
+    public void ParticlesDrawAtTheirPlaceInTheCanvasOrderScaledToTheWindowAndOnlyWhileAlive()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var panel = ui.Image("Panel", 0f, 0f, 720f, 1280f);
+        var node = ui.Node("Sparkles", panel.GameObject, 100f, 200f, 80f, 40f);
+        var sparkles = node.AddComponent<UiParticles>();
+        var cover = ui.Image("Cover", 0f, 0f, 720f, 1280f);
+        Assert.Equal(new Graphic[] { panel, cover }, ui.Build().Select(c => c.Source));
+
+        sparkles.Emit(3);
+        var order = ui.Build().Select(c => c.Source).ToArray();
+
+        Assert.Equal(new Graphic[] { panel, sparkles, cover }, order);
+        var command = ui.CommandFor(sparkles);
+        Assert.Equal(UiDrawKind.Particles, command.Kind);
+        Assert.Equal(1.5f, command.Scale, 3);
+        Assert.Equal(new Vector2(210f, 330f), command.Rect.Center);
+    }
+
+    [Fact]
     public void ATextWithoutAUsableSizeIsReportedOnceAndSkipped()
     {
         using var ui = new UiFixture();

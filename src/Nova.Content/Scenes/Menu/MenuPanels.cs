@@ -9,7 +9,7 @@ using Nova.Game.FrontEnd;
 namespace Nova.Content.Scenes.Menu;
 
 /// <summary>
-/// The menu's own screens: the main panel (title, the button column and the rate-us question that takes
+/// The menu's own screens: the main panel (title over its sparkles, the button column and the rate-us question that takes
 /// its place, the language row), the exit question, settings and help. Every screen but the main panel sits
 /// in one centred box over a shade, so the live backdrop shows round it.
 /// </summary>
@@ -30,6 +30,7 @@ internal static class MenuPanels
     public static (GameObject Panel, GameObject Buttons, GameObject RateUs, Button[] Languages) BuildMain(GameObject canvas, MenuButtonHandler handler)
     {
         var panel = UiLayout.AddScreen(canvas, MenuButtonHandler.MainPanel, RgbaColor.Clear);
+        MenuSparkles.AddTitleSparkles(panel);
         Title(panel, "menu.title", 130f).FontSize = 84;
         MenuText.Label(panel, "Subtitle", "menu.subtitle", new UiRect(0f, 250f, Width, 50f), UiLayout.SmallSize + 6, Palette.TextDim);
         UiLayout.AddImage(panel, "Accent", new UiRect((Width - 220f) * 0.5f, 310f, 220f, 6f), Accent, UiLayout.RoundedSmall).RaycastTarget = false;

@@ -102,6 +102,7 @@ internal static class MenuPlayPanels
         MenuText.Label(lockGo, "Locked", "hangar.locked", new UiRect(96f, 23f, 200f, 70f), UiLayout.NumberSize, Palette.TextDim, TextAnchor.MiddleLeft);
         MenuText.Button(lockGo, "Buy", "hangar.buy", new UiRect(Width - 80f - 330f, 10f, 310f, UiLayout.ButtonHeight), Palette.Gold, handler, nameof(MenuButtonHandler.BuyShip));
         lockGo.SetActive(false);
+        handler.CoinBurst = MenuSparkles.AddCoinBurst(panel);
 
         MenuPanels.Back(panel, new UiRect(X, 1180f, W, 90f), handler);
         return panel;

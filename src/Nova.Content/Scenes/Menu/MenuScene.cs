@@ -23,8 +23,8 @@ public static class MenuScene
     public const string Name = StartupManager.MenuScreen;
 
     public const string HandlerName = "MenuButtonHandler";
-    public const string FocusCanvasName = "FocusCanvas";
-    public const string FocusFrameName = "FocusFrame";
+    public const string FocusCanvasName = UiLayout.FocusCanvasName;
+    public const string FocusFrameName = UiLayout.FocusFrameName;
 
     /// <summary>The project's own pages, opened through the link opener.</summary>
     public const string RateUsLink = "https://novapatrol.example.org/rate";
@@ -81,7 +81,7 @@ public static class MenuScene
 
         main.SetActive(true);
         MenuBackdrop.BuildPreview(world, art, handler);
-        BuildFocus(world);
+        UiLayout.AddFocus(world, sortOrder: 5);
     }
 
     // The hangar's list: one template per play ship, named as the ships of the play scenes, so the purchase keys agree.
@@ -98,16 +98,5 @@ public static class MenuScene
 
         handler.SmallIcons_Red = icons;
         return icons;
-    }
-
-    // Above every panel: the frame that shows which button the keys and the gamepad are on.
-    private static void BuildFocus(World world)
-    {
-        var canvas = UiLayout.CreateCanvas(world, FocusCanvasName, sortOrder: 5).GameObject;
-        var frame = UiLayout.AddNode(canvas, FocusFrameName, new UiRect(0f, 0f, 10f, 10f));
-        UiLayout.AddEdge(frame, 5f, Palette.BoltYellow);
-        frame.SetActive(false);
-        var navigator = canvas.AddComponent<FocusNavigator>();
-        navigator.Frame = frame.GetComponent<RectTransform>();
     }
 }

@@ -15,8 +15,9 @@ namespace Nova.Content.Scenes.Play;
 /// <summary>
 /// A play scene's screens and the scene objects behind their buttons: "Canvas" with its five panels,
 /// "CanvasScreen" under it (the dimming image and the low-health flash), and the objects found by name —
-/// "StateController", "CoinsManager", "Buttonhandler", "Admobs" and the ad manager. Only the play panel is
-/// shown at the start; the director and the buttons switch the rest.
+/// "StateController", "CoinsManager", "Buttonhandler", "Admobs" and the ad manager, and the keyboard focus
+/// over the panels that stop play. Only the play panel is shown at the start; the director and the buttons
+/// switch the rest.
 /// </summary>
 internal static class PlayCanvas
 {
@@ -69,6 +70,9 @@ internal static class PlayCanvas
         {
             panel.SetActive(false);
         }
+
+        // The keys and the pad work the panels that stop play; while the ship flies the arrows are its own.
+        UiLayout.AddFocus(world, sortOrder: 5).Panels = [pause, settings.Panel, gameOver, complete];
 
         return new PlayCanvasParts
         {

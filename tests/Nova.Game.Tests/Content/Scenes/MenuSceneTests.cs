@@ -45,6 +45,24 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void The_title_sparkles_twinkle_behind_the_title_and_under_every_panel_shown_over_the_main_one()
+    {
+        var menu = new MenuFixture();
+        menu.Step(90);
+        var sparkles = menu.World.Find("Canvas/MainPanel/TitleSparkles")!.GetComponent<UiParticles>()!;
+        var title = menu.World.Find("Canvas/MainPanel/Title")!.GetComponent<Text>()!;
+        var exit = menu.World.Find("Canvas")!.Transform.Find("ExitPanel")!.GameObject.GetComponent<Graphic>()!;
+        menu.Click("MainPanel/MenuButtons/Exit");
+
+        var drawn = new List<Graphic>();
+        menu.World.Ui.CollectDrawList(menu.World.Find("Canvas")!.GetComponent<Canvas>()!, drawn);
+
+        Assert.True(sparkles.ParticleCount > 0);
+        Assert.True(drawn.IndexOf(sparkles) < drawn.IndexOf(title));
+        Assert.True(drawn.IndexOf(title) < drawn.IndexOf(exit));
+    }
+
+    [Fact]
     public void Every_text_key_the_screens_name_is_in_the_table()
     {
         Assert.All(MenuTexts.English, pair => Assert.False(string.IsNullOrWhiteSpace(pair.Value), pair.Key));
@@ -263,6 +281,7 @@ public class MenuSceneTests
         Assert.Equal(bought, menu.Handler.startBtn!.GameObject.ActiveSelf);
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.Handler.totalCoinsText!.Value);
         Assert.Equal(!bought, menu.ActivePanels().Contains("NotEnoughCoins"));
+        Assert.Equal(bought ? menu.Handler.CoinBurst!.BurstCount : 0, menu.Handler.CoinBurst!.ParticleCount);
 
         // The notice goes by itself after a second and a half.
         menu.Step(95);

@@ -2,6 +2,7 @@ using System.Reflection;
 using Nova.Content.Scenes.Play;
 using Nova.Engine.Audio;
 using Nova.Engine.Core;
+using Nova.Engine.Input;
 using Nova.Engine.Physics;
 using Nova.Engine.UI;
 using Nova.Game.FrontEnd;
@@ -150,6 +151,43 @@ public class PlayCanvasTests
         f.Click("Canvas/PausePanel/Box/Resume");
         Assert.Equal([SceneNames.PlayPanel], f.ActivePanels());
         Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Empty(f.Errors());
+    }
+
+    [Fact]
+    public void Keys_move_a_focus_over_the_pause_panel_on_to_settings_and_Enter_resumes_but_leave_the_arrows_to_play()
+    {
+        var f = new Fixture();
+        var nav = f.World.Find("FocusCanvas")!.GetComponent<FocusNavigator>()!;
+        string Focused() => nav.IsShowing && nav.Frame!.GameObject.ActiveSelf ? nav.Focused!.Name : "-";
+
+        f.Tap(Key.Down);
+        Assert.Equal("-", Focused());
+
+        f.Click(SceneNames.PausePath);
+        f.World.Step(Frame);
+        var walk = new List<string>();
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Tab, Key.Up, Key.Up })
+        {
+            f.Tap(key);
+            walk.Add(Focused());
+        }
+
+        Assert.Equal(["Resume", "Settings", "Restart", "MainMenu", "Restart", "Settings"], walk);
+        f.Tap(Key.Enter);
+        Assert.Equal([SceneNames.SettingPanel], f.ActivePanels());
+        Assert.Equal("MusicToggle", Focused());
+
+        f.Tap(Key.Escape);
+        f.Tap(Key.Down);
+        f.Tap(Key.Up);
+        f.Tap(Key.Up);
+        Assert.Equal("Resume", Focused());
+        f.Tap(Key.Enter);
+
+        Assert.Equal([SceneNames.PlayPanel], f.ActivePanels());
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal("-", Focused());
         Assert.Empty(f.Errors());
     }
 
@@ -320,6 +358,15 @@ public class PlayCanvasTests
             Assert.True(go is not null, $"no {path}");
             go!.SetActive(true);
             go.GetComponent<Button>()!.Click();
+        }
+
+        /// <summary>A key pressed for one frame and let go in the next.</summary>
+        public void Tap(Key key)
+        {
+            World.Input.PressKey(key);
+            World.Step(Frame);
+            World.Input.ReleaseKey(key);
+            World.Step(Frame);
         }
 
         public List<string> ActivePanels() =>
