@@ -50,6 +50,9 @@ public sealed class SqliteBoardStore : IBoardStore
 
     public IReadOnlyList<string> Boards => _boards;
 
+    /// <summary>How often this store set a broken file aside (or fell back to memory) and began empty.</summary>
+    public int FreshStarts { get; private set; }
+
     public BoardEntry Submit(string board, string player, long score, DateTimeOffset time) => Run(connection =>
     {
         using var transaction = connection.BeginTransaction();
@@ -210,6 +213,7 @@ public sealed class SqliteBoardStore : IBoardStore
 
     private SqliteConnection SetAsideAndOpen(string reason)
     {
+        FreshStarts++;
         SqliteConnection.ClearAllPools();
         var aside = Path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         try

@@ -1,49 +1,57 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Game;
+using Nova.Game.Pilot;
 
 namespace Nova.Benchmarks.Reliability;
 
 /// <summary>
-/// Plays the endless mode headless for a set time with a simple pilot (the finger held down, weaving
-/// across the field; a lost ship restarts the scene) and reports the process's memory and the collector's
-/// work once a minute: after the first minute RSS should stay flat.
+/// Plays the endless mode headless for a set time with the balance table's automated pilot (a lost ship,
+/// or a field left empty as long as the balance table calls a flight stalled, restarts the scene with a
+/// fresh pilot) and reports the process's memory and the collector's work once
+/// a minute: after the first minute RSS should stay flat.
 /// <c>dotnet run -c Release --project bench/Nova.Benchmarks -- soak [minutes]</c>
 /// </summary>
 internal static class EndlessSoak
 {
-    // A second of play with no ship: the game-over panel is up.
-    private const int FramesWithoutShipToRestart = 60;
+    // As the balance table: a field empty this long stays empty (the wave script has stopped).
+    private const double StallSeconds = 40;
 
     public static int Run(string[] args)
     {
         var minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30;
         using var play = new PlayWorld(11);
-        var world = play.World;
         play.Load(PlayWorld.EndlessBuildIndex, 1);
+        var pilot = new Autopilot(play.World);
 
         var clock = Stopwatch.StartNew();
         var process = Process.GetCurrentProcess();
         long frames = 0;
         var lives = 1;
-        var withoutShip = 0;
+        var bosses = 0;
+        var stalls = 0;
+        var lastEnemy = 0.0;
+        var found = new List<GameObject>();
         var nextReport = TimeSpan.FromMinutes(1);
         var firstMinuteRss = 0L;
         var peakRss = 0L;
         Console.WriteLine("minute  frames      lives  RSS MB  heap MB  gen0   gen1  gen2");
         while (clock.Elapsed < TimeSpan.FromMinutes(minutes))
         {
-            Steer(world, frames);
-            world.Step(PlayWorld.Frame);
+            pilot.BeforeFrame(PlayWorld.Frame);
+            play.World.Step(PlayWorld.Frame);
             frames++;
-            withoutShip = world.FindWithTag("Player") is null ? withoutShip + 1 : 0;
-            if (withoutShip >= FramesWithoutShipToRestart)
+            var stalled = frames % 60 == 0 && Stalled(play.World, pilot, found, ref lastEnemy);
+            if (pilot.IsFinished || stalled)
             {
-                world.Input.PointerUp();
+                // The game-over panel is up (the pilot has let go) or nothing more comes: the next life starts on a fresh load.
+                stalls += stalled ? 1 : 0;
+                lastEnemy = 0;
+                bosses += pilot.BossesDown;
                 play.Load(PlayWorld.EndlessBuildIndex, 1);
+                pilot = new Autopilot(play.World);
                 lives++;
-                withoutShip = 0;
             }
 
             if (clock.Elapsed >= nextReport)
@@ -58,21 +66,21 @@ internal static class EndlessSoak
         }
 
         process.Refresh();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0.0} minutes, {frames} frames, {lives} lives; RSS after the first minute {firstMinuteRss / 1048576.0:0} MB, at the end {process.WorkingSet64 / 1048576.0:0} MB, peak {peakRss / 1048576.0:0} MB"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0.0} minutes, {frames} frames, {lives} lives ({stalls} ended stalled), {bosses + pilot.BossesDown} bosses down; RSS after the first minute {firstMinuteRss / 1048576.0:0} MB, at the end {process.WorkingSet64 / 1048576.0:0} MB, peak {peakRss / 1048576.0:0} MB"));
         return 0;
     }
 
-    // Held down and weaving, so the ship fires and moves the whole time.
-    private static void Steer(World world, long frame)
+    private static bool Stalled(World world, Autopilot pilot, List<GameObject> found, ref double lastEnemy)
     {
-        var across = 270f + (200f * MathF.Sin(frame / 90f));
-        if (frame % 600 == 0)
+        world.FindGameObjectsWithTag(SceneNames.EnemyTag, found);
+        var any = found.Count > 0;
+        world.FindGameObjectsWithTag(SceneNames.BigBossTag, found);
+        if (any || found.Count > 0)
         {
-            world.Input.PointerDown(new Vector2(across, 760f));
+            lastEnemy = pilot.FlightSeconds;
+            return false;
         }
-        else
-        {
-            world.Input.PointerMove(new Vector2(across, 760f));
-        }
+
+        return pilot.FlightSeconds - lastEnemy > StallSeconds;
     }
 }

@@ -6,11 +6,16 @@ namespace Nova.Engine.Rendering;
 /// A registry list with adding and removing in constant time: each item keeps its own slot, a removal
 /// leaves a hole, and the holes are closed up in one pass the next time the list is read, so the live
 /// items stay in the order they were added. A scene with thousands of renderers spawns and removes
-/// models without walking all of them. Read through its interface, it is a live view.
+/// models without walking all of them. Read through its interface, it is a live view. Where nothing reads
+/// the list (headless play draws nothing), an add closes the holes once they are half the slots, so a long
+/// run cannot pile up slots for every model it ever made.
 /// </summary>
 internal sealed class LiveList<T> : IReadOnlyList<T>
     where T : class, IRegistrySlot
 {
+    // Below this many holes an add leaves them for the next read.
+    private const int HolesBeforeAddCompacts = 256;
+
     private readonly List<T> _items = new();
     private int _holes;
 
@@ -32,11 +37,19 @@ internal sealed class LiveList<T> : IReadOnlyList<T>
 
     public T this[int index] => Live[index];
 
+    /// <summary>Slots held, holes included (tests).</summary>
+    internal int Slots => _items.Count;
+
     public void Add(T item)
     {
         if (item.RegistrySlot != 0)
         {
             return;
+        }
+
+        if (_holes >= HolesBeforeAddCompacts && _holes * 2 >= _items.Count)
+        {
+            Compact();
         }
 
         _items.Add(item);

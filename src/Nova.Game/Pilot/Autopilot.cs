@@ -42,6 +42,7 @@ public sealed class Autopilot : IFrameDriver
     private Dictionary<GameObject, Vector3> _lastSeen = new();
     private Dictionary<GameObject, Vector3> _seenNow = new();
     private readonly Dictionary<GameObject, float> _radii = new();
+    private readonly List<GameObject> _gone = new();
 
     private Phase _phase = Phase.Launch;
     private string? _button;
@@ -271,14 +272,28 @@ public sealed class Autopilot : IFrameDriver
         return r;
     }
 
+    // Gone objects leave the cache at once: over a long endless life they would otherwise pile up, each
+    // holding its whole removed object tree.
     private void PruneRadii()
     {
-        if (_radii.Count < 4096)
+        if (_frame % 30 != 0)
         {
             return;
         }
 
-        _radii.Clear();
+        _gone.Clear();
+        foreach (var go in _radii.Keys)
+        {
+            if (!go.Exists())
+            {
+                _gone.Add(go);
+            }
+        }
+
+        foreach (var go in _gone)
+        {
+            _radii.Remove(go);
+        }
     }
 
     // ----- flying -----

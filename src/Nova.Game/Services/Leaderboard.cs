@@ -25,7 +25,15 @@ public sealed class Leaderboard : Behaviour
     [NonSerialized]
     public string error = string.Empty;
 
+    // The boards' fresh starts as of each board's last acceptance in this launch. Boards begun afresh after
+    // broken ones hold none of what the marks say they accepted, so until a board accepts again its mark
+    // counts as 0 and the banked total goes up again.
+    private int _classicAcceptedAt;
+    private int _infinityAcceptedAt;
+
     private IGameServices Services => World.Platform.GameServices;
+
+    private int FreshStarts => World.Platform.Boards.FreshStarts;
 
     public void openLeaderboard()
     {
@@ -45,13 +53,13 @@ public sealed class Leaderboard : Behaviour
         show_leaderboard = true;
         var settings = World.Settings;
         var campaign = SaveKeys.TotalPlanetScore.Read(settings);
-        if (campaign > SaveKeys.LastLeaderScore.Read(settings))
+        if (campaign > Mark(SaveKeys.LastLeaderScore, _classicAcceptedAt))
         {
             Services.SubmitScore(leaderboard_id_classic, campaign, string.Empty);
         }
 
         var endless = SaveKeys.TotalInfinityScore.Read(settings);
-        if (endless > SaveKeys.LastLeaderScore2.Read(settings))
+        if (endless > Mark(SaveKeys.LastLeaderScore2, _infinityAcceptedAt))
         {
             // The screen waits for this submission's success.
             Services.SubmitScore(leaderboard_id_infinity, endless, string.Empty);
@@ -82,11 +90,13 @@ public sealed class Leaderboard : Behaviour
         if (boardId == leaderboard_id_classic)
         {
             SaveKeys.LastLeaderScore.Write(settings, SaveKeys.TotalPlanetScore.Read(settings));
+            _classicAcceptedAt = FreshStarts;
         }
 
         if (boardId == leaderboard_id_infinity)
         {
             SaveKeys.LastLeaderScore2.Write(settings, SaveKeys.TotalInfinityScore.Read(settings));
+            _infinityAcceptedAt = FreshStarts;
         }
 
         if (show_leaderboard)
@@ -100,6 +110,8 @@ public sealed class Leaderboard : Behaviour
     {
         World.Log.Error("report Score Failed Event: " + error);
     }
+
+    private int Mark(IntKey mark, int acceptedAt) => FreshStarts > acceptedAt ? 0 : mark.Read(World.Settings);
 
     protected override void Start()
     {

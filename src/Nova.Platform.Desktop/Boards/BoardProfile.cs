@@ -3,19 +3,28 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Nova.Boards;
 using Nova.Engine.Core;
+using Nova.Engine.Storage;
 
 namespace Nova.Platform.Desktop.Boards;
 
 /// <summary>
 /// The local player as the boards know them, kept in <c>boards.json</c> in the data folder: the name
 /// (the desktop user's, until changed in the file), the board server to use (empty: the local boards) and
-/// the player's token, made at the first sign-in. A file that cannot be read is moved aside and logged.
+/// the player's token, made at the first sign-in. The file is read only when it is a regular file and at
+/// most <see cref="MaxFileBytes"/> long: a broken or oversized one is moved aside, one that is no file (a
+/// pipe, a device, a folder) or cannot be read is left alone and never written over; each is one log line.
 /// </summary>
 public sealed class BoardProfile
 {
     public const string FileName = "boards.json";
 
+    /// <summary>A name, an address and a token: far below this.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private readonly Log _log;
+
+    // Set when the file there could not be read and was left in place: the token is not written over it.
+    private string? _writeBlocked;
 
     private BoardProfile(string path, Log log, string player, string server, string token)
     {
@@ -42,36 +51,37 @@ public sealed class BoardProfile
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         var fallback = new BoardProfile(path, log, DefaultName(Environment.UserName), string.Empty, string.Empty);
-        if (!File.Exists(path))
+        var status = OutsideFile.TryReadAll(path, MaxFileBytes, out var bytes, out var problem);
+        switch (status)
         {
-            return fallback;
+            case OutsideFileStatus.Missing:
+                return fallback;
+            case OutsideFileStatus.TooLarge:
+                MoveAside(path, problem, log);
+                return fallback;
+            case OutsideFileStatus.Read:
+                break;
+            default:
+                fallback._writeBlocked = $"the file there {problem}";
+                log.Error($"{path} {problem}; the boards use a new profile and leave that file alone.");
+                return fallback;
         }
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object");
+            var root = JsonNode.Parse(bytes) as JsonObject ?? throw new JsonException("not a JSON object");
             var player = Read(root, "player");
-            if (player.Length > 0 && BoardRules.CheckName(player) is { } problem)
+            if (player.Length > 0 && BoardRules.CheckName(player) is { } refused)
             {
-                log.Error($"{path}: \"player\" is refused ({problem}); the boards use '{fallback.Player}'.");
+                log.Error($"{path}: \"player\" is refused ({refused}); the boards use '{fallback.Player}'.");
                 player = string.Empty;
             }
 
             return new BoardProfile(path, log, player.Length > 0 ? player : fallback.Player, Read(root, "server").Trim(), Read(root, "token"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            var aside = path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside);
-                log.Error($"{path} cannot be read ({e.Message}); it was moved to {aside} and the boards start a new profile.");
-            }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"{path} cannot be read ({e.Message}) nor moved aside ({move.Message}); the boards use a new profile.");
-            }
-
+            MoveAside(path, $"cannot be read ({e.Message})", log);
             return fallback;
         }
     }
@@ -96,6 +106,12 @@ public sealed class BoardProfile
             return true;
         }
 
+        if (_writeBlocked is not null)
+        {
+            _log.Error($"The boards profile is not written to {FilePath}: {_writeBlocked}.");
+            return false;
+        }
+
         var token = PlayerToken.Create();
         var json = new JsonObject { ["player"] = Player, ["server"] = Server, ["token"] = token };
         var temporary = FilePath + ".tmp";
@@ -113,6 +129,20 @@ public sealed class BoardProfile
 
         Token = token;
         return true;
+    }
+
+    private static void MoveAside(string path, string problem, Log log)
+    {
+        var aside = path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            log.Error($"{path} {problem}; it was moved to {aside} and the boards start a new profile.");
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{path} {problem} and cannot be moved aside ({move.Message}); the boards use a new profile.");
+        }
     }
 
     private static string Read(JsonObject root, string name) =>

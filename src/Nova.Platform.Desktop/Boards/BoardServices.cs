@@ -42,6 +42,9 @@ public abstract class BoardServices : IGameServices, IBoardReader
 
     public abstract void ReadBoard(string boardId, int count, Action<BoardPage> done);
 
+    /// <summary>Only the local boards begin afresh; a server's boards are the server's to keep.</summary>
+    public virtual int FreshStarts => 0;
+
     public void ShowLeaderboards() => Queue.Post(() => ScreenRequested?.Invoke());
 
     /// <summary>Turns the store's rows into the screen's page.</summary>

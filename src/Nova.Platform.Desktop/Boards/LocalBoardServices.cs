@@ -33,6 +33,9 @@ public sealed class LocalBoardServices : BoardServices, IDisposable
         _store = null;
     }
 
+    /// <summary>Counts from the store, which is opened at the first sign-in: a broken file is set aside then.</summary>
+    public override int FreshStarts => _store?.FreshStarts ?? 0;
+
     public override void SignIn()
     {
         var failure = Store() is null ? "the local boards cannot be opened" : null;

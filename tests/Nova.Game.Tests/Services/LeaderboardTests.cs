@@ -129,6 +129,39 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void Boards_begun_afresh_get_the_banked_totals_again_until_they_accept_them()
+    {
+        var boards = new ScriptedBoardReader(_world.Platform.MainThread);
+        _world.Platform.Boards = boards;
+        var board = Started(signedIn: true);
+        Store(150, 150, 80, 80);
+
+        // The old boards accepted both totals; fresh ones have neither.
+        boards.FreshStarts = 1;
+        _services.SubmitAnswer = ServiceAnswer.Fail;
+        board.openLeaderboard();
+        Frames(2);
+        Assert.Equal(new[] { (Classic, 150L, ""), (Infinity, 80L, "") }, _services.Submitted);
+
+        _services.SubmitAnswer = ServiceAnswer.Succeed;
+        board.openLeaderboard();
+        Frames(2);
+        Assert.Equal(4, _services.Submitted.Count);
+        Assert.Equal((150, 80), (SaveKeys.LastLeaderScore.Read(_world.Settings), SaveKeys.LastLeaderScore2.Read(_world.Settings)));
+
+        // Accepted by the fresh boards: the marks count again.
+        board.openLeaderboard();
+        Frames(2);
+        Assert.Equal(4, _services.Submitted.Count);
+
+        // Found broken once more in this launch: the totals go up again.
+        boards.FreshStarts = 2;
+        board.openLeaderboard();
+        Frames(2);
+        Assert.Equal(6, _services.Submitted.Count);
+    }
+
+    [Fact]
     public void A_service_that_throws_at_start_leaves_its_text_in_error_and_the_later_steps_undone()
     {
         _world.Platform.GameServices = new ThrowingServices();

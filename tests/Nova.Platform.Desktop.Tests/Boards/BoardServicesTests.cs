@@ -64,6 +64,26 @@ public sealed class BoardServicesTests : IClassFixture<BoardServerFixture>, IDis
         Assert.True(File.Exists(Path.Combine(_temp.Path, LocalBoardServices.DatabaseName)));
     }
 
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("not a database, only some text long enough to fill a page header of one", 1)]
+    public void The_local_boards_say_when_they_began_afresh_after_setting_a_broken_file_aside(string? content, int freshStarts)
+    {
+        if (content is not null)
+        {
+            File.WriteAllText(Path.Combine(_temp.Path, LocalBoardServices.DatabaseName), content);
+        }
+
+        var (profile, queue) = BoardServicesProbe.Parts(_temp.Path, _log);
+        using var local = new LocalBoardServices(profile, _temp.Path, queue, _log);
+        var probe = new BoardServicesProbe(local, queue);
+        local.SignIn();
+        Assert.Equal("signed in", probe.Next());
+
+        Assert.Equal(freshStarts, local.FreshStarts);
+        Assert.Equal(freshStarts, Directory.GetFiles(_temp.Path, LocalBoardServices.DatabaseName + ".broken-*").Length);
+    }
+
     [Fact]
     public void The_client_signs_in_with_a_token_kept_in_the_data_folder_submits_and_reads_the_servers_board()
     {

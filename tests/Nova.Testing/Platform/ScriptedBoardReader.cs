@@ -17,6 +17,9 @@ public sealed class ScriptedBoardReader : IBoardReader
     /// <summary>The page each board id answers with; a board without one answers with an error.</summary>
     public Dictionary<string, BoardPage> Pages { get; } = new();
 
+    /// <summary>Set by a test whose boards were begun afresh after broken ones.</summary>
+    public int FreshStarts { get; set; }
+
     public void RequestScreen() => _queue.Post(() => ScreenRequested?.Invoke());
 
     public void ReadBoard(string boardId, int count, Action<BoardPage> done) =>
