@@ -37,6 +37,7 @@ internal sealed class SpatialHash
 
     private Entry[] _sorted = new Entry[128];
     private int[] _bucketStart = new int[257];
+    private float[] _sortKeys = new float[64];
 
     private float _inverseCellSize = 0.25f;
     private int[] _layers = Array.Empty<int>();
@@ -193,12 +194,20 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Sorts one bucket by the boxes' low x, ties by slot, so the result never depends on the fill.</summary>
-    private static void SortByLowX(Span<Entry> bucket)
+    /// <summary>Sorts one bucket by the boxes' low x.</summary>
+    private void SortByLowX(Span<Entry> bucket)
     {
         if (bucket.Length > InsertionSortLimit)
         {
-            bucket.Sort(default(ByLowX));
+            // By plain float keys: a comparer of entries would be boxed on every call.
+            Grow(ref _sortKeys, bucket.Length);
+            var keys = _sortKeys.AsSpan(0, bucket.Length);
+            for (var n = 0; n < bucket.Length; n++)
+            {
+                keys[n] = bucket[n].MinX;
+            }
+
+            keys.Sort(bucket);
             return;
         }
 
@@ -206,7 +215,7 @@ internal sealed class SpatialHash
         {
             var entry = bucket[n];
             var at = n - 1;
-            while (at >= 0 && ByLowX.Before(in entry, in bucket[at]))
+            while (at >= 0 && bucket[at].MinX > entry.MinX)
             {
                 bucket[at + 1] = bucket[at];
                 at--;
@@ -300,13 +309,6 @@ internal sealed class SpatialHash
         public int CellX;
         public int CellZ;
         public float MinX;
-    }
-
-    private readonly struct ByLowX : IComparer<Entry>
-    {
-        public static bool Before(in Entry a, in Entry b) => a.MinX < b.MinX || (a.MinX == b.MinX && a.Tagged < b.Tagged);
-
-        public int Compare(Entry a, Entry b) => Before(in a, in b) ? -1 : Before(in b, in a) ? 1 : 0;
     }
 
     /// <summary>
