@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Nova.Benchmarks.Combat;
 using Nova.Engine.Raylib.Rendering;
+using Nova.Engine.Raylib.Text;
 using Nova.Engine.Rendering;
 
 namespace Nova.Benchmarks.Rendering;
@@ -11,7 +12,8 @@ namespace Nova.Benchmarks.Rendering;
 /// through the engine (scene renderer, canvas painter, buffer swap), the driver's work included; the draw
 /// calls it sends are printed. <see cref="Collect"/> is the engine's own CPU work of the 3D view with no GL at
 /// all: for every camera the scene walk, culling, sorting and model matrices of the draw list, and the effect
-/// quads built from every line, trail and particle system.
+/// quads built from every line, trail and particle system. <see cref="Bare"/>, the baseline, draws a capture of
+/// that same frame with bare raylib calls, as <see cref="RenderFrameBenchmark"/>'s bare loop does.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatDrawBenchmark : IDisposable
@@ -20,13 +22,13 @@ public class CombatDrawBenchmark : IDisposable
     private BenchPresenter? _presenter;
     private DrawList _drawList = null!;
     private readonly EffectBuilder _effects = new();
+    private BareSandboxLoop? _bare;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(Draw), nameof(Collect) })]
     public void Setup()
     {
         BenchWindow.Open("Combat draw");
-        _scene = new CombatScene(spawning: true);
-        _scene.WarmUp(30f);
+        _scene = BusiestFrame();
         _presenter = new BenchPresenter(_scene.World);
         _drawList = new DrawList(new RenderProblems(_scene.World.Log));
         for (var i = 0; i < 120; i++)
@@ -35,6 +37,31 @@ public class CombatDrawBenchmark : IDisposable
         }
 
         Console.WriteLine($"// {_scene.Count()}; renderers {_scene.World.Rendering.Renderers.Count}, draw calls per frame {_presenter.DrawCalls}, one mesh a call {OneMeshACall()}");
+    }
+
+    [GlobalSetup(Target = nameof(Bare))]
+    public void SetUpBare()
+    {
+        BenchWindow.Open("Combat draw, bare raylib");
+        var scene = BusiestFrame();
+        scene.World.Screen.SetSize(BenchWindow.Viewport.Width, BenchWindow.Viewport.Height);
+        using (var fonts = FontLibrary.Load(scene.World.Log))
+        {
+            _bare = new BareSandboxLoop(FrameCapture.Take(scene.World, BenchWindow.Viewport, fonts));
+        }
+
+        scene.World.Dispose();
+        for (var i = 0; i < 120; i++)
+        {
+            _bare.Frame();
+        }
+    }
+
+    private static CombatScene BusiestFrame()
+    {
+        var scene = new CombatScene(spawning: true);
+        scene.WarmUp(30f);
+        return scene;
     }
 
     // What the frame takes drawn one mesh per call: every mesh, and a flush for each stretch of effect quads.
@@ -74,15 +101,24 @@ public class CombatDrawBenchmark : IDisposable
     [GlobalCleanup]
     public void Dispose()
     {
-        Console.WriteLine($"// draw calls per frame {_presenter?.DrawCalls}");
-        _presenter?.Dispose();
-        _presenter = null;
+        if (_presenter is not null)
+        {
+            Console.WriteLine($"// draw calls per frame {_presenter.DrawCalls}");
+            _presenter.Dispose();
+            _presenter = null;
+        }
+
+        _bare?.Dispose();
+        _bare = null;
         BenchWindow.Close();
         GC.SuppressFinalize(this);
     }
 
     [Benchmark]
     public void Draw() => _presenter!.Present(_scene.World);
+
+    [Benchmark(Baseline = true)]
+    public void Bare() => _bare!.Frame();
 
     [Benchmark]
     public int Collect()

@@ -18,6 +18,7 @@ internal sealed class DrawList
     private MeshDraw[] _opaque = new MeshDraw[64];
     private BlendedDraw[] _blended = new BlendedDraw[64];
     private long[] _batchKeys = Array.Empty<long>();
+    private int[] _batchOrder = Array.Empty<int>();
     private MeshRenderer[] _batchItems = Array.Empty<MeshRenderer>();
     private int _opaqueCount;
     private int _blendedCount;
@@ -128,23 +129,36 @@ internal sealed class DrawList
         {
             var size = Math.Max(count, _batchKeys.Length * 2);
             _batchKeys = new long[size];
+            _batchOrder = new int[size];
             _batchItems = new MeshRenderer[size];
         }
 
+        // Neighbours in the registry are often copies spawned together: their key is worked out once.
+        MeshRenderer? previous = null;
+        var key = 0L;
         for (var i = 0; i < count; i++)
         {
             var r = renderers[i];
-            var queue = r.Material?.RenderQueue ?? Material.DefaultRenderQueue;
-            _batchKeys[i] = ((long)(queue & 0xFFFF) << 48) | (SurfaceBatch.KeyOf(r) & 0xFFFF_FFFF_FFFFL);
+            if (previous is null || !ReferenceEquals(r.Mesh, previous.Mesh) || !ReferenceEquals(r.Material, previous.Material) || r.Flash != previous.Flash)
+            {
+                var queue = r.Material?.RenderQueue ?? Material.DefaultRenderQueue;
+                key = ((long)(queue & 0xFFFF) << 48) | (SurfaceBatch.KeyOf(r) & 0xFFFF_FFFF_FFFFL);
+                previous = r;
+            }
+
+            _batchKeys[i] = key;
+            _batchOrder[i] = i;
             _batchItems[i] = r;
         }
 
-        Array.Sort(_batchKeys, _batchItems, 0, count);
+        // Sorting plain numbers and placing each renderer once is cheaper than moving references through the sort.
+        Array.Sort(_batchKeys, _batchOrder, 0, count);
         for (var i = 0; i < count; i++)
         {
-            renderers[i] = _batchItems[i];
-            _batchItems[i] = null!;
+            renderers[i] = _batchItems[_batchOrder[i]];
         }
+
+        Array.Clear(_batchItems, 0, count);
     }
 
     private static bool Sees(Camera camera, Behaviour effect) =>

@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private byte[] _flags = new byte[64];
     private int[] _groups = new int[64];
     private int[] _layers = new int[64];
+    private int[] _ids = new int[64];
 
     // Row n: the layers that layer n meets in contacts (all of them until told otherwise).
     private readonly int[] _layerContacts = CreateLayerContacts();
@@ -257,18 +258,19 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _candidates.Count; i++)
         {
             var (a, b) = _candidates[i];
-            var ca = _colliders[a];
-            var cb = _colliders[b];
             if (!ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
             {
                 continue;
             }
 
-            var key = TriggerContact.PairKey(ca.Id, cb.Id);
+            // Ids from the step's own array: reading them off the colliders would visit two objects per pair.
+            var idA = _ids[a];
+            var idB = _ids[b];
+            var key = TriggerContact.PairKey(idA, idB);
             if (_nextKeys.Add(key))
             {
                 var phase = _contactKeys.Contains(key) ? TriggerPhase.Stay : TriggerPhase.Enter;
-                _nextContacts.Add(new TriggerContact(ca, cb, ca.Id, cb.Id, phase));
+                _nextContacts.Add(new TriggerContact(_colliders[a], _colliders[b], idA, idB, phase));
             }
         }
 
@@ -410,6 +412,7 @@ public sealed class PhysicsWorld
             _flags = new byte[size];
             _groups = new int[size];
             _layers = new int[size];
+            _ids = new int[size];
         }
 
         for (var i = 0; i < count; i++)
@@ -419,6 +422,7 @@ public sealed class PhysicsWorld
             // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
             var layer = c.GameObject.Layer;
             _layers[i] = layer;
+            _ids[i] = c.Id;
             if (_layerContacts[layer] == 0)
             {
                 _flags[i] = 0;

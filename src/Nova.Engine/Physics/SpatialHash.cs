@@ -1,13 +1,16 @@
+using System.Numerics;
+
 namespace Nova.Engine.Physics;
 
 /// <summary>
 /// Finds the pairs of colliders whose world boxes meet, using a grid of square cells on the play plane
-/// (x and z) hashed into buckets. Each step every collider is entered into the cells its box covers (a
-/// counting sort by bucket, into reused arrays), in order of the boxes' low x edge, so within a bucket a
-/// sweep along x stops as soon as boxes no longer reach each other. A pair that shares
-/// several cells is reported only from the cell holding the low corner of the overlap of their boxes, so
-/// no set is needed to weed out repeats. Colliders covering too many cells are kept aside and compared
-/// with everything, so one huge trigger does not flood the grid.
+/// (x and z). Each step every collider is entered into the cells its box covers by a counting sort into
+/// one flat cell-ordered array, reused from step to step: a plain grid over the cells in use when that is
+/// compact, hashed buckets when a few far-off colliders would make it huge. The cells are then swept in
+/// memory order, each sorted by the boxes' low x edge so a sweep stops as soon as boxes no longer reach
+/// each other. A pair that shares several cells is reported only from the cell holding the low corner of
+/// the overlap of their boxes, so no set is needed to weed out repeats. Colliders covering too many cells
+/// are kept aside and compared with everything, so one huge trigger does not flood the grid.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -20,23 +23,21 @@ internal sealed class SpatialHash
     // Beyond this a cell number no longer fits an int; such boxes are kept aside.
     private const float MaxCellNumber = 1e9f;
 
-    private int[] _x0 = new int[64];
-    private int[] _z0 = new int[64];
-    private int[] _x1 = new int[64];
-    private int[] _z1 = new int[64];
+    // Cells no bigger than this are sorted in place; bigger ones (a packed field) by introsort.
+    private const int InsertionSortLimit = 16;
+
+    // Entry edge bits: the entry's cell is the first column / first row its item covers.
+    private const byte FirstColumn = 1;
+    private const byte FirstRow = 2;
+
+    private Cells[] _cells = new Cells[64];
     private bool[] _aside = new bool[64];
     private int[] _asideItems = new int[16];
     private int _asideCount;
 
-    // Items by the low x edge of their boxes, kept from step to step: things move little, so re-sorting is cheap.
-    private int[] _order = new int[64];
-    private float[] _keys = new float[64];
-    private int _orderCount;
-
-    private Entry[] _entries = new Entry[128];
-    private int[] _entryBucket = new int[128];
     private Entry[] _sorted = new Entry[128];
     private int[] _bucketStart = new int[257];
+    private float[] _sortKeys = new float[64];
 
     private float _inverseCellSize = 0.25f;
     private int[] _layers = Array.Empty<int>();
@@ -59,15 +60,16 @@ internal sealed class SpatialHash
         pairs.Clear();
         _layers = layers;
         _layerContacts = layerContacts;
-        Grow(ref _x0, count);
-        Grow(ref _z0, count);
-        Grow(ref _x1, count);
-        Grow(ref _z1, count);
+        Grow(ref _cells, count);
         Grow(ref _aside, count);
         _asideCount = 0;
 
         var inverse = _inverseCellSize;
         var total = 0;
+        var lowX = int.MaxValue;
+        var lowZ = int.MaxValue;
+        var highX = int.MinValue;
+        var highZ = int.MinValue;
         for (var i = 0; i < count; i++)
         {
             _aside[i] = false;
@@ -76,10 +78,11 @@ internal sealed class SpatialHash
                 continue;
             }
 
-            var fx0 = shapes[i].Min.X * inverse;
-            var fz0 = shapes[i].Min.Z * inverse;
-            var fx1 = shapes[i].Max.X * inverse;
-            var fz1 = shapes[i].Max.Z * inverse;
+            ref readonly var shape = ref shapes[i];
+            var fx0 = shape.Min.X * inverse;
+            var fz0 = shape.Min.Z * inverse;
+            var fx1 = shape.Max.X * inverse;
+            var fz1 = shape.Max.Z * inverse;
             if (!(fx0 > -MaxCellNumber && fz0 > -MaxCellNumber && fx1 < MaxCellNumber && fz1 < MaxCellNumber))
             {
                 SetAside(i);
@@ -90,63 +93,46 @@ internal sealed class SpatialHash
             var z0 = (int)MathF.Floor(fz0);
             var x1 = (int)MathF.Floor(fx1);
             var z1 = (int)MathF.Floor(fz1);
-            var cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MaxCellsPerItem)
+            var covered = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            if (covered > MaxCellsPerItem)
             {
                 SetAside(i);
                 continue;
             }
 
-            _x0[i] = x0;
-            _z0[i] = z0;
-            _x1[i] = x1;
-            _z1[i] = z1;
-            total += (int)cells;
+            ref var cells = ref _cells[i];
+            cells.X0 = x0;
+            cells.Z0 = z0;
+            cells.X1 = x1;
+            cells.Z1 = z1;
+            cells.Min = shape.Min;
+            cells.Max = shape.Max;
+            lowX = Math.Min(lowX, x0);
+            lowZ = Math.Min(lowZ, z0);
+            highX = Math.Max(highX, x1);
+            highZ = Math.Max(highZ, z1);
+            total += (int)covered;
         }
 
-        var bucketCount = 16;
-        while (bucketCount < total * 2)
-        {
-            bucketCount <<= 1;
-        }
-
-        var mask = bucketCount - 1;
-        Grow(ref _entries, total);
-        Grow(ref _entryBucket, total);
+        var layout = total == 0 ? default : Layout.For(lowX, lowZ, highX, highZ, total);
+        var bucketCount = layout.BucketCount;
         Grow(ref _sorted, total);
         Grow(ref _bucketStart, bucketCount + 1);
         var start = _bucketStart;
         Array.Clear(start, 0, bucketCount + 1);
-
-        SortByLowX(shapes, flags, count);
-        var e = 0;
-        for (var n = 0; n < count; n++)
+        for (var i = 0; i < count; i++)
         {
-            var i = _order[n];
             if (flags[i] == 0 || _aside[i])
             {
                 continue;
             }
 
-            ref readonly var shape = ref shapes[i];
-            for (var x = _x0[i]; x <= _x1[i]; x++)
+            ref readonly var cells = ref _cells[i];
+            for (var z = cells.Z0; z <= cells.Z1; z++)
             {
-                for (var z = _z0[i]; z <= _z1[i]; z++)
+                for (var x = cells.X0; x <= cells.X1; x++)
                 {
-                    var bucket = unchecked((x * 73856093) ^ (z * 19349663)) & mask;
-                    ref var entry = ref _entries[e];
-                    entry.Item = i;
-                    entry.CellX = x;
-                    entry.CellZ = z;
-                    entry.MinX = shape.Min.X;
-                    entry.MinY = shape.Min.Y;
-                    entry.MinZ = shape.Min.Z;
-                    entry.MaxX = shape.Max.X;
-                    entry.MaxY = shape.Max.Y;
-                    entry.MaxZ = shape.Max.Z;
-                    _entryBucket[e] = bucket;
-                    start[bucket]++;
-                    e++;
+                    start[layout.Bucket(x, z)]++;
                 }
             }
         }
@@ -160,10 +146,25 @@ internal sealed class SpatialHash
         }
 
         start[bucketCount] = sum;
-        for (var k = total - 1; k >= 0; k--)
+        for (var i = count - 1; i >= 0; i--)
         {
-            // Backwards, so each bucket keeps the low-x order of the fill.
-            _sorted[--start[_entryBucket[k]]] = _entries[k];
+            if (flags[i] == 0 || _aside[i])
+            {
+                continue;
+            }
+
+            ref readonly var cells = ref _cells[i];
+            for (var z = cells.Z0; z <= cells.Z1; z++)
+            {
+                for (var x = cells.X0; x <= cells.X1; x++)
+                {
+                    ref var entry = ref _sorted[--start[layout.Bucket(x, z)]];
+                    entry.Tagged = (i << 2) | (x == cells.X0 ? FirstColumn : 0) | (z == cells.Z0 ? FirstRow : 0);
+                    entry.CellX = x;
+                    entry.CellZ = z;
+                    entry.MinX = cells.Min.X;
+                }
+            }
         }
 
         for (var b = 0; b < bucketCount; b++)
@@ -172,7 +173,9 @@ internal sealed class SpatialHash
             var hi = start[b + 1];
             if (hi - lo > 1)
             {
-                PairsInBucket(_sorted.AsSpan(lo, hi - lo), flags, groups, pairs);
+                var bucket = _sorted.AsSpan(lo, hi - lo);
+                SortByLowX(bucket);
+                PairsInBucket(bucket, flags, groups, pairs);
             }
         }
 
@@ -191,88 +194,52 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>
-    /// Brings the kept order up to date with the items there are now (slots at or past the count are gone,
-    /// new slots are appended), then insertion-sorts it by the boxes' low x: close to linear when sorted already.
-    /// </summary>
-    private void SortByLowX(ColliderShape[] shapes, byte[] flags, int count)
+    /// <summary>Sorts one bucket by the boxes' low x.</summary>
+    private void SortByLowX(Span<Entry> bucket)
     {
-        var kept = 0;
-        for (var n = 0; n < _orderCount; n++)
+        if (bucket.Length > InsertionSortLimit)
         {
-            if (_order[n] < count)
+            // By plain float keys: a comparer of entries would be boxed on every call.
+            Grow(ref _sortKeys, bucket.Length);
+            var keys = _sortKeys.AsSpan(0, bucket.Length);
+            for (var n = 0; n < bucket.Length; n++)
             {
-                _order[kept++] = _order[n];
+                keys[n] = bucket[n].MinX;
             }
+
+            keys.Sort(bucket);
+            return;
         }
 
-        if (_order.Length < count)
+        for (var n = 1; n < bucket.Length; n++)
         {
-            Array.Resize(ref _order, Math.Max(count, _order.Length * 2));
-        }
-
-        for (var slot = kept; slot < count; slot++)
-        {
-            _order[slot] = slot;
-        }
-
-        _orderCount = count;
-        var order = _order;
-
-        // A scrambled order (a wave spawned, everything moved at once) gets a full sort instead.
-        var budget = 16L * count;
-        for (var n = 1; n < count; n++)
-        {
-            var item = order[n];
-            var key = LowX(shapes, flags, item);
+            var entry = bucket[n];
             var at = n - 1;
-            while (at >= 0 && LowX(shapes, flags, order[at]) > key)
+            while (at >= 0 && bucket[at].MinX > entry.MinX)
             {
-                order[at + 1] = order[at];
+                bucket[at + 1] = bucket[at];
                 at--;
             }
 
-            order[at + 1] = item;
-            budget -= n - 1 - at;
-            if (budget < 0)
-            {
-                FullSort(shapes, flags, count);
-                return;
-            }
+            bucket[at + 1] = entry;
         }
     }
-
-    private void FullSort(ColliderShape[] shapes, byte[] flags, int count)
-    {
-        Grow(ref _keys, count);
-        for (var n = 0; n < count; n++)
-        {
-            _keys[n] = LowX(shapes, flags, _order[n]);
-        }
-
-        Array.Sort(_keys, _order, 0, count);
-    }
-
-    // Items left out may be NaN, which would spoil the order; they sort first and are skipped.
-    private static float LowX(ColliderShape[] shapes, byte[] flags, int item) =>
-        flags[item] == 0 ? float.NegativeInfinity : shapes[item].Min.X;
 
     private void PairsInBucket(ReadOnlySpan<Entry> bucket, byte[] flags, int[] groups, List<(int A, int B)> pairs)
     {
+        var boxes = _cells;
         for (var i = 0; i < bucket.Length - 1; i++)
         {
             ref readonly var p = ref bucket[i];
-            var a = p.Item;
+            var a = p.Tagged >> 2;
+            var edge = p.Tagged & (FirstColumn | FirstRow);
             var cx = p.CellX;
             var cz = p.CellZ;
-            var maxX = p.MaxX;
-            var minY = p.MinY;
-            var maxY = p.MaxY;
-            var minZ = p.MinZ;
-            var maxZ = p.MaxZ;
+            ref readonly var box = ref boxes[a];
+            var maxX = box.Max.X;
             for (var j = i + 1; j < bucket.Length; j++)
             {
-                // Different cells can share a bucket; the same item is never twice in one cell.
+                // Different cells can share a hashed bucket; the same item is never twice in one cell.
                 ref readonly var q = ref bucket[j];
                 if (q.MinX > maxX)
                 {
@@ -280,20 +247,20 @@ internal sealed class SpatialHash
                     break;
                 }
 
-                // One branch for the whole test: the parts are cheap, mispredicted jumps are not.
-                // Their x ranges meet: q starts within p's range (p starts no later than q).
-                var meet = (q.CellX == cx) & (q.CellZ == cz)
-                    & (minZ <= q.MaxZ) & (q.MinZ <= maxZ)
-                    & (minY <= q.MaxY) & (q.MinY <= maxY);
-                if (!meet)
+                if (q.CellX != cx || q.CellZ != cz)
                 {
                     continue;
                 }
 
-                var c = q.Item;
-
-                // Report from one cell only: the one with the low corner of the boxes' overlap.
-                if (!MayTouch(flags, groups, a, c) || !LayersMeet(a, c) || Math.Max(_x0[a], _x0[c]) != cx || Math.Max(_z0[a], _z0[c]) != cz)
+                // Their x ranges meet: q starts within p's range (p starts no later than q). The low corner
+                // of their overlap is in this cell when one of them starts in its column and one in its row.
+                // One branch for the rest: the parts are cheap, mispredicted jumps are not.
+                var c = q.Tagged >> 2;
+                ref readonly var other = ref boxes[c];
+                var meet = (box.Min.Z <= other.Max.Z) & (other.Min.Z <= box.Max.Z)
+                    & (box.Min.Y <= other.Max.Y) & (other.Min.Y <= box.Max.Y)
+                    & ((edge | (q.Tagged & (FirstColumn | FirstRow))) == (FirstColumn | FirstRow));
+                if (!meet || !MayTouch(flags, groups, a, c) || !LayersMeet(a, c))
                 {
                     continue;
                 }
@@ -321,18 +288,72 @@ internal sealed class SpatialHash
             && p.Min.Y <= q.Max.Y && p.Max.Y >= q.Min.Y;
     }
 
-    /// <summary>One collider in one cell, with its box inline so the pair loop reads memory in order.</summary>
+    /// <summary>The cells an item covers, with its box, written in slot order and read twice more in it.</summary>
+    private struct Cells
+    {
+        public int X0;
+        public int Z0;
+        public int X1;
+        public int Z1;
+        public Vector3 Min;
+        public Vector3 Max;
+    }
+
+    /// <summary>
+    /// One collider in one cell, small so the fill's scattered writes and the sweep stay in cache: its slot
+    /// (shifted past the two edge bits), the cell and the low x edge the cell is sorted by.
+    /// </summary>
     private struct Entry
     {
-        public int Item;
+        public int Tagged;
         public int CellX;
         public int CellZ;
         public float MinX;
-        public float MinY;
-        public float MinZ;
-        public float MaxX;
-        public float MaxY;
-        public float MaxZ;
+    }
+
+    /// <summary>
+    /// Where a cell's entries go: a plain row-by-row grid over the cells in use when it is not much bigger
+    /// than the entries (neighbouring cells then lie side by side in memory), otherwise hashed buckets.
+    /// </summary>
+    private readonly struct Layout
+    {
+        private readonly int _lowX;
+        private readonly int _lowZ;
+        private readonly int _width;
+        private readonly int _mask;
+
+        private Layout(int lowX, int lowZ, int width, int bucketCount, int mask)
+        {
+            _lowX = lowX;
+            _lowZ = lowZ;
+            _width = width;
+            BucketCount = bucketCount;
+            _mask = mask;
+        }
+
+        public int BucketCount { get; }
+
+        public static Layout For(int lowX, int lowZ, int highX, int highZ, int entries)
+        {
+            var width = (long)highX - lowX + 1;
+            var grid = width * ((long)highZ - lowZ + 1);
+            if (grid <= Math.Max(4L * entries, 1024L))
+            {
+                return new Layout(lowX, lowZ, (int)width, (int)grid, -1);
+            }
+
+            var buckets = 16;
+            while (buckets < entries * 2)
+            {
+                buckets <<= 1;
+            }
+
+            return new Layout(0, 0, 0, buckets, buckets - 1);
+        }
+
+        public int Bucket(int x, int z) => _mask < 0
+            ? ((z - _lowZ) * _width) + (x - _lowX)
+            : unchecked((x * 73856093) ^ (z * 19349663)) & _mask;
     }
 
     private void SetAside(int item)

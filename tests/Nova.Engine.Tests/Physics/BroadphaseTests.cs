@@ -47,6 +47,20 @@ public class BroadphaseTests
         return collider;
     }
 
+    private static SphereCollider AddFarCollider(World world, string name, Vector3 position, bool withBody)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = position;
+        var collider = go.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        if (withBody)
+        {
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        return collider;
+    }
+
     private static float Size(Random random) => 0.2f + (2.8f * random.NextSingle());
 
     private static void Place(Transform t, Random random)
@@ -115,10 +129,11 @@ public class BroadphaseTests
         string.CompareOrdinal(a.Name, b.Name) < 0 ? a.Name + "|" + b.Name : b.Name + "|" + a.Name;
 
     [Theory]
-    [InlineData(0.5f, 1)]
-    [InlineData(4f, 2)]
-    [InlineData(30f, 3)]
-    public void The_grid_finds_exactly_the_pairs_that_comparing_every_pair_finds(float cellSize, int seed)
+    [InlineData(0.5f, 1, false)]
+    [InlineData(4f, 2, false)]
+    [InlineData(30f, 3, false)]
+    [InlineData(4f, 4, true)]
+    public void The_grid_finds_exactly_the_pairs_that_comparing_every_pair_finds(float cellSize, int seed, bool farPair)
     {
         using var world = new World();
         world.Physics.CellSize = cellSize;
@@ -138,6 +153,13 @@ public class BroadphaseTests
             colliders.Add(AddRandomCollider(world, random, i, bodies));
         }
 
+        if (farPair)
+        {
+            // Two touching colliders far out, so the cells in use no longer make a compact grid.
+            colliders.Add(AddFarCollider(world, "far0", new Vector3(1e6f, 0f, 1e6f), true));
+            colliders.Add(AddFarCollider(world, "far1", new Vector3(1e6f + 0.5f, 0f, 1e6f), false));
+        }
+
         for (var round = 0; round < 3; round++)
         {
             world.Step(PhysicsFixture.Step);
@@ -148,6 +170,11 @@ public class BroadphaseTests
             // Move everything, switch some off and lose a few (not a number), for the next round.
             foreach (var c in colliders)
             {
+                if (c.Name.StartsWith("far", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
                 Place(c.Transform, random);
                 c.Enabled = random.NextDouble() < 0.9;
                 if (random.NextDouble() < 0.02)
