@@ -7,7 +7,7 @@ using Nova.Game.Services;
 
 namespace Nova.Game.Tests.Content.Scenes;
 
-/// <summary>The main menu as it is built: its panels and look-ups, and the ways of the Parts' edge cases through them.</summary>
+/// <summary>The main menu as it is built: its panels and look-ups, and the edge cases of its navigation, hangar and settings.</summary>
 public class MenuSceneTests
 {
     private static readonly string[] Panels =
