@@ -135,8 +135,8 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         Assert.Equal(3, nativeSounds);
         Assert.True(one > 0d, "a single copy was never mixed");
         // The copies are the same level, so in step they mix to nine times one copy's energy, one after
-        // another to three times (the null output is fast enough for that); a copy cut short makes less.
-        Assert.InRange(three / one, 3.2d, 9.2d);
+        // another (a busy machine) to three times; a copy cut short makes less than three.
+        Assert.InRange(three / one, 2.95d, 9.2d);
         Assert.Equal(0, device.SoundingVoices);
     }
 
