@@ -36,7 +36,6 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private static readonly Color StripColour = new(16, 18, 36, 255);
     private static readonly Color BesideFrameShade = new(0, 0, 0, 110);
     private static readonly Color FrameEdge = new(157, 176, 255, 90);
-    private static readonly RgbaColor FpsColour = new(0.4f, 1f, 0.45f);
 
     private readonly World _world;
     private readonly HostOptions _options;
@@ -59,9 +58,6 @@ public sealed class DesktopHost : IFrameSource, IDisposable
     private string _bannerText = string.Empty;
     private Scene? _viewportScene;
     private bool _wholeWindow;
-    private bool _showFps;
-    private int _shownFps = -1;
-    private string _fpsText = string.Empty;
     private int _windowedWidth;
     private int _windowedHeight;
     private string? _sceneDrawError;
@@ -80,7 +76,6 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         _world = world;
         _options = options;
         _screenshotFolder = Path.GetFullPath(options.ScreenshotFolder);
-        _showFps = options.ShowFps;
 
         if (X11Display.Unset() is { } noDisplay)
         {
@@ -394,20 +389,13 @@ public sealed class DesktopHost : IFrameSource, IDisposable
             ReportDrawError(ref _canvasDrawError, "canvas", e);
         }
 
-        var fpsStrip = FpsStrip(in layout);
-        var fpsRoom = _showFps ? FpsRoom(fpsStrip) : 0f;
         if (_banner is not null && layout.Strip is { } strip)
         {
-            DrawBanner(strip, fpsRoom);
+            DrawBanner(strip);
         }
         else if (layout.Strip is { } empty)
         {
             Rl.DrawRectangle(empty.X, empty.Y, empty.Width, empty.Height, StripColour);
-        }
-
-        if (_showFps)
-        {
-            DrawFps(fpsStrip);
         }
     }
 
@@ -434,38 +422,8 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         }
     }
 
-    // Where the frame rate goes: the banner's strip, clear of the play frame and the HUD; a whole-window scene
-    // without one has a strip-high band along the window's bottom edge.
-    private static PixelRect FpsStrip(in FrameLayout layout)
-    {
-        var band = BannerSpace.StripHeight(layout.Width, layout.Height);
-        return layout.Strip ?? new PixelRect(0, layout.Height - band, layout.Width, band);
-    }
-
-    // The room the read-out takes at the strip's far end, with its text made anew only when the rate changes.
-    private float FpsRoom(PixelRect strip)
-    {
-        var fps = Rl.GetFPS();
-        if (fps != _shownFps)
-        {
-            _shownFps = fps;
-            _fpsText = fps.ToString(CultureInfo.InvariantCulture) + " FPS";
-        }
-
-        return _fonts.MeasureWidth(_fpsText, strip.Height * 0.4f, true) + (strip.Height * 0.3f);
-    }
-
-    private void DrawFps(PixelRect strip)
-    {
-        var size = strip.Height * 0.4f;
-        var pad = strip.Height * 0.3f;
-        var width = _fonts.MeasureWidth(_fpsText, size, true);
-        var top = strip.Y + ((strip.Height - _fonts.LineHeight(size)) * 0.5f);
-        _fonts.DrawLine(_fpsText, new Vector2(strip.X + strip.Width - pad - width, top), size, FpsColour, true);
-    }
-
     // The banner's strip: the promotion's colour, an "Ad" mark, its title and line (the title alone when both do not fit).
-    private void DrawBanner(PixelRect strip, float fpsRoom)
+    private void DrawBanner(PixelRect strip)
     {
         var creative = _banner!.Creative;
         Rl.DrawRectangle(strip.X, strip.Y, strip.Width, strip.Height, StripColour);
@@ -480,7 +438,7 @@ public sealed class DesktopHost : IFrameSource, IDisposable
         var mark = _fonts.Measure("Ad", markSize, true);
         _fonts.DrawLine("Ad", new Vector2(strip.X + pad + ((square - mark.X) * 0.5f), squareY + ((square - mark.Y) * 0.5f)), markSize, RgbaColor.Black, true);
         var left = strip.X + (2f * pad) + square;
-        var room = strip.X + strip.Width - pad - left - fpsRoom;
+        var room = strip.X + strip.Width - pad - left;
         ReadOnlySpan<char> text = _bannerText;
         if (_fonts.MeasureWidth(text, size, true) > room)
         {

@@ -23,7 +23,4 @@ public sealed record HostOptions
 
     /// <summary>Where F12 saves its pictures (the data folder's screenshot folder).</summary>
     public required string ScreenshotFolder { get; init; }
-
-    /// <summary>Show the native frame-rate read-out (the game has its own on F3).</summary>
-    public bool ShowFps { get; init; }
 }

@@ -12,7 +12,6 @@ namespace Nova.Game.Enemies;
 /// </summary>
 public sealed class EnemyBolt : Behaviour
 {
-    private const string DirectorName = SceneNames.GameControllerObject;
 
     public float power;
     public GameObject? explosiononhit;
@@ -25,10 +24,10 @@ public sealed class EnemyBolt : Behaviour
 
     protected override void Awake()
     {
-        gameController = World.Find(DirectorName)?.GetComponent<GameController>();
+        gameController = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         if (gameController is null)
         {
-            World.Log.ErrorOnce(PerGame, "director", $"EnemyBolt: '{GameObject.Name}' found no active \"{DirectorName}\" with a GameController; enemy kills start no game over.");
+            World.Log.ErrorOnce(PerGame, "director", $"EnemyBolt: '{GameObject.Name}' found no active \"{SceneNames.GameControllerObject}\" with a GameController; enemy kills start no game over.");
         }
     }
 

@@ -8,7 +8,6 @@ namespace Nova.Game.Enemies;
 /// </summary>
 public sealed class Enemydistance : Behaviour
 {
-    private const string EnemyTag = SceneNames.EnemyTag;
 
     public Transform? target;
     public int moveSpeed;
@@ -17,11 +16,11 @@ public sealed class Enemydistance : Behaviour
 
     protected override void Start()
     {
-        var enemy = World.FindWithTag(EnemyTag);
+        var enemy = World.FindWithTag(SceneNames.EnemyTag);
         target = enemy?.Transform;
         if (enemy is null)
         {
-            World.Log.Error($"Enemydistance: there is no object tagged \"{EnemyTag}\" for '{GameObject.Name}' to keep station on.");
+            World.Log.Error($"Enemydistance: there is no object tagged \"{SceneNames.EnemyTag}\" for '{GameObject.Name}' to keep station on.");
         }
 
         maxdistance = 2;

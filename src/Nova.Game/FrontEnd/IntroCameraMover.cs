@@ -50,7 +50,6 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     internal const float ArrivalTurnTolerance = 3f;
     internal const float MoveAgainDelay = 3f;
     internal const float EnableDelay = 1f;
-    internal const float AdRecheckDelay = 0.1f;
 
     /// <summary>The follower's ship list.</summary>
     protected abstract List<GameObject>? PlayersOf(TFollower follower);
@@ -85,12 +84,6 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
 
     protected override void Update()
     {
-        // Behind a full-screen ad the launch waits, so the player sees all of it.
-        if (World.Platform.Ads.FullScreenAdShowing)
-        {
-            return;
-        }
-
         if (sh_st_m.Exists() && sh_st_m.rotate)
         {
             if (cam_ctr.Exists())
@@ -178,13 +171,6 @@ public abstract class IntroCameraMover<TLauncher, TFollower> : Behaviour
     /// <summary>Switches play on. Safe to run any number of times; each missing part is told once.</summary>
     public void Scripts_Enable()
     {
-        if (World.Platform.Ads.FullScreenAdShowing)
-        {
-            // Not behind an ad: play starts once it has gone.
-            Invoke(nameof(Scripts_Enable), AdRecheckDelay);
-            return;
-        }
-
         var player = Tagged(SceneNames.PlayerTag, "tagged player");
         if (player is not null)
         {

@@ -34,9 +34,6 @@ public abstract class IntroShipLauncher : Behaviour
     /// <summary>Resumes the flight after the stop at the door point.</summary>
     public void SetBool() => move = true;
 
-    /// <summary>A full-screen ad is up (one shown on leaving the last level): the launch waits behind it.</summary>
-    protected bool HeldByAd() => World.Platform.Ads.FullScreenAdShowing;
-
     /// <summary>Position only: the ship's own heading plays no part.</summary>
     protected void Fly() => Transform.Position += Vec3.Forward * (speed * World.Time.DeltaTime);
 

@@ -19,7 +19,7 @@ public sealed class ShipStarterMovement : IntroShipLauncher
 
     protected override void Update()
     {
-        if (!move || HeldByAd())
+        if (!move)
         {
             return;
         }

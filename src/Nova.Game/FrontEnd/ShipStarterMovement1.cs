@@ -10,7 +10,7 @@ public sealed class ShipStarterMovement1 : IntroShipLauncher
 {
     protected override void Update()
     {
-        if (move && !HeldByAd())
+        if (move)
         {
             Fly();
         }

@@ -17,10 +17,6 @@ namespace Nova.Game.Level;
 /// </summary>
 public sealed class ButtonHandler : Behaviour
 {
-    private const string HandlerObject = SceneNames.ButtonhandlerObject;
-    private const string CoinsManagerObject = SceneNames.CoinsManagerObject;
-    private const string GameControllerObject = SceneNames.GameControllerObject;
-    private const string AdmobsObject = SceneNames.AdmobsObject;
 
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenuScene = 1;
@@ -56,13 +52,13 @@ public sealed class ButtonHandler : Behaviour
         World.Time.TimeScale = 0f;
         SaveKeys.IspauseForSteering.Write(World.Settings, SaveKeys.Paused);
         ShowOnly(SceneNames.PausePanel);
-        if (World.Find(PlayerMovement.ScreenBrightnessPath)?.GetComponent<Graphic>() is { } dim)
+        if (World.Find(SceneNames.ScreenBrightnessPath)?.GetComponent<Graphic>() is { } dim)
         {
             dim.Color = RgbaColor.White.WithAlpha(0f);
         }
         else
         {
-            World.Log.Error($"ButtonHandler: there is no \"{PlayerMovement.ScreenBrightnessPath}\" with a graphic; the dimming stays as it is.");
+            World.Log.Error($"ButtonHandler: there is no \"{SceneNames.ScreenBrightnessPath}\" with a graphic; the dimming stays as it is.");
         }
     }
 
@@ -202,24 +198,24 @@ public sealed class ButtonHandler : Behaviour
         coinsmanager ??= FindCoinsManager();
         if (coinsmanager is null)
         {
-            World.Log.Error($"ButtonHandler: there is no active \"{CoinsManagerObject}\" with a CoinsManager; leaving the level banks no coins.");
+            World.Log.Error($"ButtonHandler: there is no active \"{SceneNames.CoinsManagerObject}\" with a CoinsManager; leaving the level banks no coins.");
         }
 
         playerMovement = FindPlayerMovement();
-        gamecontroller = World.Find(GameControllerObject)?.GetComponent<GameController>();
+        gamecontroller = World.Find(SceneNames.GameControllerObject)?.GetComponent<GameController>();
         if (gamecontroller is null)
         {
-            World.Log.Error($"ButtonHandler: there is no active \"{GameControllerObject}\" with a GameController; leaving the level banks no score.");
+            World.Log.Error($"ButtonHandler: there is no active \"{SceneNames.GameControllerObject}\" with a GameController; leaving the level banks no score.");
         }
 
-        audioSource = World.Find(HandlerObject)?.GetComponent<AudioSource>();
+        audioSource = World.Find(SceneNames.ButtonhandlerObject)?.GetComponent<AudioSource>();
         if (audioSource is null)
         {
-            World.Log.Error($"ButtonHandler: there is no active \"{HandlerObject}\" with an AudioSource; the buttons make no click.");
+            World.Log.Error($"ButtonHandler: there is no active \"{SceneNames.ButtonhandlerObject}\" with an AudioSource; the buttons make no click.");
         }
     }
 
-    private CoinsManager? FindCoinsManager() => World.Find(CoinsManagerObject)?.GetComponent<CoinsManager>();
+    private CoinsManager? FindCoinsManager() => World.Find(SceneNames.CoinsManagerObject)?.GetComponent<CoinsManager>();
 
     // The click plays whatever clip the source holds, which after a weapon button is that weapon's sound.
     private void Click()
@@ -238,13 +234,13 @@ public sealed class ButtonHandler : Behaviour
 
     private void ShowAds()
     {
-        if (World.Find(AdmobsObject)?.GetComponent<Admobs>() is { } ads)
+        if (World.Find(SceneNames.AdmobsObject)?.GetComponent<Admobs>() is { } ads)
         {
             ads.ShowAds();
         }
         else
         {
-            World.Log.Error($"ButtonHandler: there is no active \"{AdmobsObject}\" with an Admobs; no advert is shown.");
+            World.Log.Error($"ButtonHandler: there is no active \"{SceneNames.AdmobsObject}\" with an Admobs; no advert is shown.");
         }
     }
 

@@ -11,7 +11,6 @@ namespace Nova.Game.Level;
 /// </summary>
 public sealed class CanvasScript : Behaviour
 {
-    private const string CanvasName = SceneNames.CanvasObject;
 
     // The running game; one world is one game, and every new world clears it.
     [ClassWide]
@@ -49,7 +48,7 @@ public sealed class CanvasScript : Behaviour
 
     public static void HideAllPanels(World inWorld)
     {
-        var canvas = inWorld.Find(CanvasName);
+        var canvas = inWorld.Find(SceneNames.CanvasObject);
         if (canvas is null)
         {
             ReportNoCanvas(inWorld, "hide all panels");
@@ -82,12 +81,12 @@ public sealed class CanvasScript : Behaviour
     }
 
     private static void ReportNoCanvas(World inWorld, string action) =>
-        inWorld.Log.Error($"CanvasScript: there is no active \"{CanvasName}\" in the scene; could not {action}.");
+        inWorld.Log.Error($"CanvasScript: there is no active \"{SceneNames.CanvasObject}\" in the scene; could not {action}.");
 
     // The ship asks about "PlayPanel" every frame: the lines are built only when something is missing.
     private static GameObject? FindPanel(World inWorld, string? panelName, string action)
     {
-        var canvas = inWorld.Find(CanvasName);
+        var canvas = inWorld.Find(SceneNames.CanvasObject);
         if (canvas is null)
         {
             ReportNoCanvas(inWorld, $"{action} panel \"{panelName}\"");
@@ -97,7 +96,7 @@ public sealed class CanvasScript : Behaviour
         var panel = string.IsNullOrEmpty(panelName) ? null : canvas.Transform.Find(panelName);
         if (panel is null)
         {
-            inWorld.Log.Error($"CanvasScript: \"{CanvasName}\" has no panel \"{panelName}\"; could not {action} it.");
+            inWorld.Log.Error($"CanvasScript: \"{SceneNames.CanvasObject}\" has no panel \"{panelName}\"; could not {action} it.");
             return null;
         }
 

@@ -15,8 +15,6 @@ namespace Nova.Game.Level;
 public sealed partial class GameController : Behaviour
 {
     public const int EndlessWorld = 7;
-    private const string Bar1Path = SceneNames.Bar1Path;
-    private const string Bar2Path = SceneNames.Bar2Path;
 
     // Designer data, in the original declaration order.
     public List<GameObject> hazards = new();
@@ -302,8 +300,8 @@ public sealed partial class GameController : Behaviour
             return;
         }
 
-        FillBar(ref bar1, Bar1Path);
-        FillBar(ref bar2, Bar2Path);
+        FillBar(ref bar1, SceneNames.Bar1Path);
+        FillBar(ref bar2, SceneNames.Bar2Path);
     }
 
     private void pickupReset()

@@ -12,9 +12,6 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class CoinsManager : Behaviour
 {
-    internal const string ObjectName = SceneNames.CoinsManagerObject;
-    private const string CoinsTextPath = SceneNames.CoinsPath;
-    private const string StateControllerName = SceneNames.StateControllerObject;
     public const string NoCoins = "No Coins Collected";
 
     /// <summary>Coins counted in this level; the panel buttons bank it into "TotalCoins".</summary>
@@ -73,7 +70,7 @@ public sealed class CoinsManager : Behaviour
     {
         if (!readoutReady)
         {
-            var text = World.Find(CoinsTextPath)?.GetComponent<Text>() ?? (coinsText.Exists() ? coinsText : null);
+            var text = World.Find(SceneNames.CoinsPath)?.GetComponent<Text>() ?? (coinsText.Exists() ? coinsText : null);
             if (text is not null)
             {
                 coinsText = text;
@@ -91,7 +88,7 @@ public sealed class CoinsManager : Behaviour
 
         if (!stateController.Exists())
         {
-            stateController = World.Find(StateControllerName)?.GetComponent<StateController>();
+            stateController = World.Find(SceneNames.StateControllerObject)?.GetComponent<StateController>();
             if (stateController is null && report)
             {
                 ReportNoState();
@@ -100,8 +97,8 @@ public sealed class CoinsManager : Behaviour
     }
 
     private void ReportNoText() =>
-        World.Log.ErrorOnce(this, "text", $"CoinsManager: no coin read-out \"{CoinsTextPath}\"; the count is not shown.");
+        World.Log.ErrorOnce(this, "text", $"CoinsManager: no coin read-out \"{SceneNames.CoinsPath}\"; the count is not shown.");
 
     private void ReportNoState() =>
-        World.Log.ErrorOnce(this, "state", $"CoinsManager: no \"{StateControllerName}\" with a StateController; the results show no coins.");
+        World.Log.ErrorOnce(this, "state", $"CoinsManager: no \"{SceneNames.StateControllerObject}\" with a StateController; the results show no coins.");
 }

@@ -82,7 +82,7 @@ public sealed class CollectByPlayer : Behaviour
         coinsBox = World.Find(SceneNames.CoinsManagerObject) ?? (coinsBox.Exists() ? coinsBox : null);
         if (coinsBox is null && report)
         {
-            World.Log.ErrorOnce(PerGame, "box", $"CollectByPlayer: no object \"{CoinsManager.ObjectName}\"; touched coins do not fly to a coin box.");
+            World.Log.ErrorOnce(PerGame, "box", $"CollectByPlayer: no object \"{SceneNames.CoinsManagerObject}\"; touched coins do not fly to a coin box.");
         }
     }
 }

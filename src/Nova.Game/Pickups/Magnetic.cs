@@ -63,7 +63,7 @@ public sealed class Magnetic : Behaviour
         {
             if (report)
             {
-                World.Log.ErrorOnce(this, "player", $"Magnetic on '{GameObject.Name}': no active object tagged \"{StockPickup.PlayerTag}\"; the magnet pulls nothing.");
+                World.Log.ErrorOnce(this, "player", $"Magnetic on '{GameObject.Name}': no active object tagged \"{SceneNames.PlayerTag}\"; the magnet pulls nothing.");
             }
 
             return;

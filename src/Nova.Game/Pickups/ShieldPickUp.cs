@@ -10,7 +10,6 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class ShieldPickUp : Behaviour
 {
-    private const string ShieldChild = SceneNames.ShieldChild;
 
     /// <summary>The ship's shield object, found at collection.</summary>
     public GameObject? shield;
@@ -25,11 +24,11 @@ public sealed class ShieldPickUp : Behaviour
         }
 
         var ship = other.GameObject;
-        var child = ship.Transform.Find(ShieldChild);
+        var child = ship.Transform.Find(SceneNames.ShieldChild);
         if (child is null)
         {
             // Left in play: nothing is taken from a ship that cannot use it.
-            World.Log.ErrorOnce(this, "shield", $"ShieldPickUp: '{ship.Name}' has no child \"{ShieldChild}\"; the pickup '{GameObject.Name}' is not collected.");
+            World.Log.ErrorOnce(this, "shield", $"ShieldPickUp: '{ship.Name}' has no child \"{SceneNames.ShieldChild}\"; the pickup '{GameObject.Name}' is not collected.");
             return;
         }
 
@@ -42,7 +41,7 @@ public sealed class ShieldPickUp : Behaviour
         // Shields are dropped again and again: either fault is reported once per game, and only the first one.
         if (guard is null)
         {
-            World.Log.ErrorOnce(typeof(ShieldPickUp), "shield time", $"ShieldPickUp: '{ship.Name}/{ShieldChild}' has no Shield component; its time is not set.");
+            World.Log.ErrorOnce(typeof(ShieldPickUp), "shield time", $"ShieldPickUp: '{ship.Name}/{SceneNames.ShieldChild}' has no Shield component; its time is not set.");
         }
         else if (info is null)
         {

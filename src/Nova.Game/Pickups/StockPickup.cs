@@ -8,7 +8,6 @@ namespace Nova.Game.Pickups;
 /// <summary>What the repair, laser and missile pickups share: the ship's touch, the sound, the removal 0.5 s later.</summary>
 internal static class StockPickup
 {
-    internal const string PlayerTag = SceneNames.PlayerTag;
     public const string RemoveOperation = "desto";
 
     /// <summary>Seconds the collected pickup stays in play; touching it again meanwhile adds another unit.</summary>
@@ -31,7 +30,7 @@ internal static class StockPickup
         if (ship is null)
         {
             // Left in play: a ship that can take it may still come by.
-            pickup.World.Log.ErrorOnce(kind, "ship", $"{kind.Name}: '{other.GameObject.Name}' is tagged \"{PlayerTag}\" but has no PlayerController; the pickup '{pickup.GameObject.Name}' is not collected.");
+            pickup.World.Log.ErrorOnce(kind, "ship", $"{kind.Name}: '{other.GameObject.Name}' is tagged \"{SceneNames.PlayerTag}\" but has no PlayerController; the pickup '{pickup.GameObject.Name}' is not collected.");
             return null;
         }
 

@@ -12,7 +12,6 @@ namespace Nova.Game.Pickups;
 /// </summary>
 public sealed class Upgrades : Behaviour
 {
-    private const string HandlerName = SceneNames.ButtonhandlerObject;
     public const float FireRateStep = 0.005f;
     public const float FireRateFloor = 0.1f;
 
@@ -95,10 +94,10 @@ public sealed class Upgrades : Behaviour
 
     private void PlaySound()
     {
-        var source = World.Find(HandlerName)?.GetComponent<AudioSource>();
+        var source = World.Find(SceneNames.ButtonhandlerObject)?.GetComponent<AudioSource>();
         if (source is null)
         {
-            World.Log.ErrorOnce(this, "handler", $"Upgrades: no object \"{HandlerName}\" with an AudioSource; weapon upgrades are silent.");
+            World.Log.ErrorOnce(this, "handler", $"Upgrades: no object \"{SceneNames.ButtonhandlerObject}\" with an AudioSource; weapon upgrades are silent.");
             return;
         }
 

@@ -15,7 +15,6 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
-    private const string LaserChild = SceneNames.LaserStartChild;
 
     public float speed;
     public float tilt;
@@ -109,7 +108,7 @@ public sealed class PlayerController : Behaviour
 
         if (!Laser().Exists())
         {
-            World.Log.Error($"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; the laser is not fired and the stock is kept.");
+            World.Log.Error($"PlayerController: '{GameObject.Name}' has no child \"{SceneNames.LaserStartChild}\"; the laser is not fired and the stock is kept.");
             return;
         }
 
@@ -142,7 +141,7 @@ public sealed class PlayerController : Behaviour
 
         // Quietly here: the canvas may wake after the ship. A miss is reported from the first frame on.
         playerHealthText = healthPart.Graphic(World, report: false) ?? playerHealthText;
-        laser = Transform.Find(LaserChild)?.GameObject;
+        laser = Transform.Find(SceneNames.LaserStartChild)?.GameObject;
         body = GetComponent<Rigidbody>();
     }
 
@@ -248,10 +247,10 @@ public sealed class PlayerController : Behaviour
     {
         if (!laser.Exists())
         {
-            laser = Transform.Find(LaserChild)?.GameObject;
+            laser = Transform.Find(SceneNames.LaserStartChild)?.GameObject;
             if (laser is null)
             {
-                World.Log.ErrorOnce(this, "laser", $"PlayerController: '{GameObject.Name}' has no child \"{LaserChild}\"; automatic fire never pauses for the laser.");
+                World.Log.ErrorOnce(this, "laser", $"PlayerController: '{GameObject.Name}' has no child \"{SceneNames.LaserStartChild}\"; automatic fire never pauses for the laser.");
             }
         }
 

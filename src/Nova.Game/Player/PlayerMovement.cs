@@ -16,7 +16,6 @@ namespace Nova.Game.Player;
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
-    internal const string ScreenBrightnessPath = SceneNames.ScreenBrightnessPath;
 
     /// <summary>Time scale while no finger steers.</summary>
     public const float SlowMotion = 0.2f;
@@ -65,7 +64,7 @@ public sealed class PlayerMovement : Behaviour
         laserBtn = new CanvasPart<Graphic>(owner, SceneNames.LaserBtnPath);
         laserIcon = new CanvasPart<Graphic>(owner, SceneNames.LaserIconPath);
         laserCount = new CanvasPart<Graphic>(owner, SceneNames.LaserCountPath);
-        screenBrightness = new CanvasPart<Graphic>(owner, ScreenBrightnessPath);
+        screenBrightness = new CanvasPart<Graphic>(owner, SceneNames.ScreenBrightnessPath);
     }
 
     protected override void Start()
