@@ -41,15 +41,21 @@ public static class SceneCatalog
     /// <summary>
     /// Builds what every play scene shares across loads (the backdrops' star and planet meshes, the planets
     /// side by side) ahead of the first load, and loads the system's crypto library that the first ad
-    /// request's device-id hashes would load. Safe on any thread; a load that comes first waits for the part
-    /// it needs.
+    /// request's device-id hashes would load, and compiles the game's code ahead on a second worker. Safe on
+    /// any thread; a load that comes first waits for the part it needs.
     /// </summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "Only loads the library the test-device MD5 needs; it guards nothing.")]
     public static void PrebuildSharedAssets()
     {
         _ = MD5.HashData(ReadOnlySpan<byte>.Empty);
+        var code = Task.Run(CompileAhead);
         Parallel.ForEach(PlanetTheme.All, PlayBackdrop.Prebuild);
+        code.Wait();
     }
+
+    // The app, the scenes' builders, the game's behaviours, the engine and platform under them, and the boards'
+    // database library: what a first load runs.
+    private static void CompileAhead() => CodeWarmUp.PrepareReachable("Nova", "Microsoft.Data.Sqlite", "SQLitePCLRaw");
 
     /// <summary>Whether the scene is drawn over the whole window rather than letterboxed to the portrait frame.</summary>
     public static bool UsesWholeWindow(string? sceneName) => sceneName is not null && WholeWindowScenes.Contains(sceneName);
