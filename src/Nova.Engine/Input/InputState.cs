@@ -51,6 +51,8 @@ public sealed class InputState
     private bool _anyDown;
     private bool _pointerCanceled;
     private bool _touchCanceled;
+    private bool _keysTaken;
+    private bool _keysHandedBack;
 
     public InputState()
     {
@@ -66,17 +68,39 @@ public sealed class InputState
 
     // ----- what the game reads -----
 
-    public bool GetKey(Key key) => IsKey(key) && _held[(int)key];
+    public bool GetKey(Key key) => !_keysTaken && IsKey(key) && _held[(int)key];
 
-    public bool GetKeyDown(Key key) => IsKey(key) && _down[(int)key];
+    public bool GetKeyDown(Key key) => !_keysTaken && OverlayKeyDown(key);
 
-    public bool GetKeyUp(Key key) => IsKey(key) && _up[(int)key];
+    public bool GetKeyUp(Key key) => !_keysTaken && IsKey(key) && _up[(int)key];
 
     /// <summary>Any key, mouse or gamepad button held this frame.</summary>
-    public bool AnyKey => _anyHeld;
+    public bool AnyKey => !_keysTaken && _anyHeld;
 
     /// <summary>Any key, mouse or gamepad button pressed this frame.</summary>
-    public bool AnyKeyDown => _anyDown;
+    public bool AnyKeyDown => !_keysTaken && _anyDown;
+
+    /// <summary>
+    /// Set while an overlay over the whole game (a full-screen ad) has the keys and the gamepad for itself:
+    /// the game reads no key, gamepad button, stick or axis, and the overlay reads them through
+    /// <see cref="OverlayKeyDown(Key)"/>. Given back, they return from the next frame on, so the key that
+    /// closed the overlay does not reach the game as well; until then this still reads true.
+    /// </summary>
+    public bool KeysTaken
+    {
+        get => _keysTaken;
+        set
+        {
+            _keysHandedBack = !value && _keysTaken;
+            _keysTaken |= value;
+        }
+    }
+
+    /// <summary>A key pressed this frame, whoever has the keys: for the overlay that took them.</summary>
+    public bool OverlayKeyDown(Key key) => IsKey(key) && _down[(int)key];
+
+    /// <summary>A gamepad button pressed this frame, whoever has the keys: for the overlay that took them.</summary>
+    public bool OverlayGamepadButtonDown(GamepadButton button) => IsPadButton(button) && _down[PadSlot(button)];
 
     /// <summary>
     /// Set while an overlay over the whole game (a full-screen ad) has the pointer for itself: the game reads
@@ -100,11 +124,11 @@ public sealed class InputState
 
     internal bool PrimaryCanceled => _up[KeyCount] && !_down[KeyCount] && _touchCanceled;
 
-    public bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && _held[PadSlot(button)];
+    public bool GetGamepadButton(GamepadButton button) => !_keysTaken && IsPadButton(button) && _held[PadSlot(button)];
 
-    public bool GetGamepadButtonDown(GamepadButton button) => IsPadButton(button) && _down[PadSlot(button)];
+    public bool GetGamepadButtonDown(GamepadButton button) => !_keysTaken && OverlayGamepadButtonDown(button);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => IsPadButton(button) && _up[PadSlot(button)];
+    public bool GetGamepadButtonUp(GamepadButton button) => !_keysTaken && IsPadButton(button) && _up[PadSlot(button)];
 
     /// <summary>Window pixels, origin at the top left, y down.</summary>
     public Vector2 MousePosition => _mouse;
@@ -141,19 +165,19 @@ public sealed class InputState
     }
 
     /// <summary>The gamepad's left stick this frame, x right and y up, each in [-1, 1].</summary>
-    public Vector2 GamepadStick => _stick;
+    public Vector2 GamepadStick => _keysTaken ? Vector2.Zero : _stick;
 
     /// <summary>"Horizontal" or "Vertical", smoothed: it moves towards the raw value at a fixed rate.</summary>
     public float GetAxis(string name)
     {
         if (name == HorizontalAxis)
         {
-            return _horizontal;
+            return _keysTaken ? 0f : _horizontal;
         }
 
         if (name == VerticalAxis)
         {
-            return _vertical;
+            return _keysTaken ? 0f : _vertical;
         }
 
         ReportUnknownAxis(name);
@@ -165,12 +189,12 @@ public sealed class InputState
     {
         if (name == HorizontalAxis)
         {
-            return RawAxis(Key.Left, Key.A, Key.Right, Key.D, _stick.X);
+            return _keysTaken ? 0f : RawAxis(Key.Left, Key.A, Key.Right, Key.D, _stick.X);
         }
 
         if (name == VerticalAxis)
         {
-            return RawAxis(Key.Down, Key.S, Key.Up, Key.W, _stick.Y);
+            return _keysTaken ? 0f : RawAxis(Key.Down, Key.S, Key.Up, Key.W, _stick.Y);
         }
 
         ReportUnknownAxis(name);
@@ -254,6 +278,12 @@ public sealed class InputState
     /// <summary>Start of a frame: the fed state becomes this frame's view; axes move by the real frame time.</summary>
     internal void BeginFrame(float unscaledDeltaTime)
     {
+        if (_keysHandedBack)
+        {
+            _keysTaken = false;
+            _keysHandedBack = false;
+        }
+
         var anyHeld = false;
         var anyDown = false;
         for (var i = 0; i < _held.Length; i++)

@@ -33,7 +33,7 @@ public sealed class PlayKeys : Behaviour
 
     protected override void Update()
     {
-        if (!handler.Exists() || World.Platform.Ads.FullScreenAdShowing)
+        if (!handler.Exists())
         {
             return;
         }

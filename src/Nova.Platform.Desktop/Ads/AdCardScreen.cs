@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nova.Engine.Core;
+using Nova.Engine.Input;
 using Nova.Engine.Rendering;
 using Nova.Engine.Platform;
 using Nova.Engine.UI;
@@ -10,7 +11,9 @@ namespace Nova.Platform.Desktop.Ads;
 /// <summary>
 /// Shows full-screen ad cards on a canvas above every game canvas that survives scene loads. A shade over
 /// the whole screen catches the pointer, so while a card is up only its close button can be pressed, and the
-/// game reads no pointer at all; its clock is held, as on a phone where the ad covers the paused game.
+/// game reads no pointer, key or gamepad at all; its clock is held, as on a phone where the ad covers the
+/// paused game. Once the close button shows, Escape, Enter, Space or the gamepad's Start (its A and B arrive
+/// as Enter and Escape) close the card as a click on it does.
 /// Times are screen time (unscaled).
 /// </summary>
 internal sealed class AdCardScreen : Behaviour
@@ -27,6 +30,7 @@ internal sealed class AdCardScreen : Behaviour
 
     private AdCard? _card;
     private float _elapsed;
+    private bool _justShown;
     private int _shownCount = -1;
     private Image? _accent;
     private Image? _art;
@@ -108,6 +112,7 @@ internal sealed class AdCardScreen : Behaviour
     {
         _card = card;
         _elapsed = 0f;
+        _justShown = true;
         _shownCount = -1;
         var texts = World.Platform.Texts;
         var creative = card.Creative.In(texts);
@@ -152,6 +157,14 @@ internal sealed class AdCardScreen : Behaviour
         }
 
         Refresh();
+
+        // Not in the frame it came up: the key that opened it (a menu's Enter) is not a close.
+        if (!_justShown && ClosePressed(World.Input))
+        {
+            CloseClicked();
+        }
+
+        _justShown = false;
     }
 
     protected override void OnDestroy()
@@ -170,7 +183,12 @@ internal sealed class AdCardScreen : Behaviour
     {
         World.Time.Held = held;
         World.Input.PointerTaken = held;
+        World.Input.KeysTaken = held;
     }
+
+    private static bool ClosePressed(InputState input) =>
+        input.OverlayKeyDown(Key.Escape) || input.OverlayKeyDown(Key.Enter) || input.OverlayKeyDown(Key.Space)
+        || input.OverlayGamepadButtonDown(GamepadButton.Start);
 
     private void Refresh()
     {

@@ -1,4 +1,5 @@
 using Nova.Engine.Core;
+using Nova.Engine.Input;
 using Nova.Engine.Platform;
 using Nova.Engine.UI;
 using Nova.Platform.Desktop.Ads;
@@ -265,6 +266,78 @@ public sealed class DesktopAdvertisingTests
         f.World.Step(AdsFixture.Frame);
         Assert.True(f.World.Input.GetMouseButton(0));
         Assert.True(f.World.Time.Time > gameTime);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, null)]
+    [InlineData(Key.Enter, null)]
+    [InlineData(Key.Space, null)]
+    [InlineData(Key.None, GamepadButton.Start)]
+    public void Under_the_card_the_game_reads_no_key_and_the_key_that_closes_it_stays_with_the_card(Key key, GamepadButton? pad)
+    {
+        var f = new AdsFixture();
+        var ad = f.LoadedInterstitial();
+        ad.Show();
+        f.World.Step(AdsFixture.Frame);
+
+        // Made after the card's screen, so it reads the keys later in the frame than the card does.
+        var seen = f.World.CreateObject("Game").AddComponent<KeyWatch>();
+        seen.Key = key == Key.None ? Key.Escape : key;
+        seen.Pad = pad ?? GamepadButton.South;
+        f.World.Input.PressKey(Key.Right);
+        f.World.Input.SetGamepadAxes(new System.Numerics.Vector2(0f, 1f));
+        f.RunScreenTime(0.5f);
+        Assert.Equal(0f, f.World.Input.GetAxis(InputState.HorizontalAxis));
+        Assert.Equal(System.Numerics.Vector2.Zero, f.World.Input.GamepadStick);
+        Assert.False(f.World.Input.GetKey(Key.Right));
+        Assert.False(f.World.Input.AnyKey);
+
+        // Before the close button shows, the key does nothing.
+        Press(f, key, pad);
+        Assert.Equal(AdCardKind.Interstitial, f.Ads.ShownCard);
+
+        f.RunScreenTime(1.6f);
+        Assert.NotNull(f.CloseButton);
+        Press(f, key, pad);
+        Assert.Equal(AdCardKind.None, f.Ads.ShownCard);
+        Assert.Equal(new[] { "opening", "closed" }, f.Events);
+        Assert.Equal(0, seen.Presses);
+
+        // From the next frame on the game has its keys again.
+        f.World.Step(AdsFixture.Frame);
+        Assert.True(f.World.Input.GetKey(Key.Right));
+        Press(f, key, pad);
+        Assert.Equal(1, seen.Presses);
+    }
+
+    private static void Press(AdsFixture f, Key key, GamepadButton? pad)
+    {
+        if (pad is { } button)
+        {
+            f.World.Input.SetGamepadButton(button, true);
+            f.World.Step(AdsFixture.Frame);
+            f.World.Input.SetGamepadButton(button, false);
+        }
+        else
+        {
+            f.World.Input.PressKey(key);
+            f.World.Step(AdsFixture.Frame);
+            f.World.Input.ReleaseKey(key);
+        }
+    }
+
+    // A game behaviour updated after the card's screen, counting the presses it reads.
+    private sealed class KeyWatch : Behaviour
+    {
+        public Key Key;
+        public GamepadButton Pad;
+
+        public int Presses { get; private set; }
+
+        protected override void Update()
+        {
+            Presses += World.Input.GetKeyDown(Key) || World.Input.GetGamepadButtonDown(Pad) ? 1 : 0;
+        }
     }
 
     [Fact]
