@@ -34,6 +34,20 @@ public class SoundBankTests
         Assert.Null(Bank.Find("NoSuchSound"));
     }
 
+    [Fact]
+    public void Clips_made_side_by_side_come_out_the_same_every_time()
+    {
+        // The clips are synthesised in parallel: no shared generator state may leak from one into another.
+        var again = SoundBank.Create();
+
+        for (var i = 0; i < Bank.All.Count; i++)
+        {
+            Assert.Equal(Bank.All[i].Name, again.All[i].Name);
+            Assert.True(Bank.All[i].Samples.AsSpan().SequenceEqual(again.All[i].Samples), Bank.All[i].Name);
+            Assert.Equal(Bank.KindOf(Bank.All[i]), again.KindOf(again.All[i]));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ClipNames))]
     public void Every_clip_is_audible_finite_and_peaks_below_full_scale(string name)
