@@ -126,6 +126,7 @@ public class CombatDrawBenchmark : IDisposable
         var registry = _scene.World.Rendering;
         var cameras = registry.Cameras;
         var quads = 0;
+        _drawList.Refresh(registry);
         for (var c = 0; c < cameras.Count; c++)
         {
             var camera = cameras[c];
@@ -134,7 +135,7 @@ public class CombatDrawBenchmark : IDisposable
                 continue;
             }
 
-            _drawList.Collect(registry, camera);
+            _drawList.Collect(camera);
             var basis = ViewBasis.From(camera);
             foreach (ref readonly var draw in _drawList.Blended)
             {

@@ -101,9 +101,10 @@ internal sealed class FrameCapture
 
             drawList.Collect(registry, camera);
             var opaque = new List<CapturedMeshDraw>();
-            foreach (ref readonly var draw in drawList.Opaque)
+            var opaqueModels = drawList.OpaqueModels;
+            for (var i = 0; i < opaqueModels.Length; i++)
             {
-                if (TryMeshDraw(draw.Renderer, draw.Model, geometryIndex, out var mesh))
+                if (TryMeshDraw(drawList.Opaque[i], opaqueModels[i], geometryIndex, out var mesh))
                 {
                     opaque.Add(mesh);
                 }
@@ -179,8 +180,10 @@ internal sealed class FrameCapture
         }
     }
 
-    private bool TryMeshDraw(MeshRenderer renderer, Matrix4x4 model, Dictionary<EngineMesh, int> index, out CapturedMeshDraw draw)
+    // The draw list's models are in raylib's order; the capture keeps them for row vectors, as the bare loop applies them.
+    private bool TryMeshDraw(MeshRenderer renderer, Matrix4x4 raylibModel, Dictionary<EngineMesh, int> index, out CapturedMeshDraw draw)
     {
+        var model = Matrix4x4.Transpose(raylibModel);
         draw = default;
         var mesh = renderer.Mesh;
         if (mesh is null || mesh.TriangleCount == 0)

@@ -26,7 +26,7 @@ internal readonly struct BlendedDraw : IComparable<BlendedDraw>
 
     public Component Source { get; }
 
-    /// <summary>GL-space model matrix of a mesh; identity for effects, whose quads are built in world space.</summary>
+    /// <summary>GL-space model matrix of a mesh in raylib's order; identity for effects, whose quads are built in world space.</summary>
     public Matrix4x4 Model { get; }
 
     public int Queue { get; }

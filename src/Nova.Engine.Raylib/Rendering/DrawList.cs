@@ -7,73 +7,75 @@ namespace Nova.Engine.Raylib.Rendering;
 /// <summary>
 /// What one camera draws this frame: opaque meshes, copies of one model with one look side by side, then
 /// everything blended (see-through meshes, lines, trails, particles) sorted back to front, copies at one
-/// depth side by side. Objects that cannot be drawn are left out and reported once.
-/// Every buffer is kept between frames.
+/// depth side by side. Objects that cannot be drawn are left out and reported once. The renderers' state,
+/// each camera's sorted opaque list and every buffer are kept between frames (see <see cref="RendererTable"/>).
 /// </summary>
 internal sealed class DrawList
 {
+    // A camera's kept list goes when the camera has drawn nothing for this many refreshes.
+    private const int UnusedRefreshesKept = 120;
+
     private readonly RenderProblems _problems;
-    private readonly List<MeshRenderer> _opaqueRenderers = new();
-    private readonly List<MeshRenderer> _transparentRenderers = new();
-    private MeshDraw[] _opaque = new MeshDraw[64];
+    private readonly RendererTable _table;
+    private readonly List<CameraDraws> _cameras = new();
+    private CameraDraws? _current;
     private BlendedDraw[] _blended = new BlendedDraw[64];
-    private long[] _batchKeys = Array.Empty<long>();
-    private int[] _batchOrder = Array.Empty<int>();
-    private MeshRenderer[] _batchItems = Array.Empty<MeshRenderer>();
-    private int _opaqueCount;
     private int _blendedCount;
 
     public DrawList(RenderProblems problems)
     {
         _problems = problems;
+        _table = new RendererTable(problems);
     }
 
-    public ReadOnlySpan<MeshDraw> Opaque => _opaque.AsSpan(0, _opaqueCount);
+    /// <summary>The opaque renderers in draw order.</summary>
+    public ReadOnlySpan<MeshRenderer> Opaque => _current is null ? default : _current.Renderers;
+
+    /// <summary>Their GL-space model matrices, in raylib's order (<see cref="SpaceConversion.ToRaylib"/>).</summary>
+    public ReadOnlySpan<Matrix4x4> OpaqueModels => _current is null ? default : _current.Models;
+
+    /// <summary>Lengths of the stretches of <see cref="Opaque"/> that can go out as one instanced draw.</summary>
+    public ReadOnlySpan<int> OpaqueRuns => _current is null ? default : _current.Runs;
 
     public ReadOnlySpan<BlendedDraw> Blended => _blended.AsSpan(0, _blendedCount);
 
-    /// <summary>Reports switched-on renderers that have nothing to draw (the registry's lists skip them quietly).</summary>
-    public void ReportMissingMeshes(RenderRegistry registry)
+    /// <summary>Catches up with the renderers' changes since the last refresh; once a frame, before the cameras' <see cref="Collect(Camera)"/>.</summary>
+    public void Refresh(RenderRegistry registry)
     {
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        _table.Refresh(registry);
+        var stamp = _table.Stamp;
+        for (var i = _cameras.Count - 1; i >= 0; i--)
         {
-            var r = renderers[i];
-            if (r.Mesh is null && r.IsActiveAndEnabled)
+            var kept = _cameras[i];
+            if (kept.Camera.IsDestroyed || stamp - kept.UsedAt > UnusedRefreshesKept)
             {
-                _problems.Report(r, RenderProblem.NoMesh, "has no mesh; not drawn.");
+                _cameras.RemoveAt(i);
             }
         }
     }
 
+    /// <summary><see cref="Refresh"/> and <see cref="Collect(Camera)"/> in one.</summary>
     public void Collect(RenderRegistry registry, Camera camera)
     {
-        _opaqueCount = 0;
+        Refresh(registry);
+        Collect(camera);
+    }
+
+    public void Collect(Camera camera)
+    {
         _blendedCount = 0;
-        registry.CollectVisible(camera, _opaqueRenderers, _transparentRenderers);
-        GroupCopies(_opaqueRenderers);
-        for (var i = 0; i < _opaqueRenderers.Count; i++)
-        {
-            var r = _opaqueRenderers[i];
-            if (TryModel(r, out var model))
-            {
-                if (_opaqueCount == _opaque.Length)
-                {
-                    Array.Resize(ref _opaque, _opaque.Length * 2);
-                }
+        _current = For(camera);
+        _current.Update(_table);
 
-                _opaque[_opaqueCount++] = new MeshDraw(r, model);
-            }
-        }
-
+        var registry = camera.World.Rendering;
         var view = ViewBasis.From(camera);
-        for (var i = 0; i < _transparentRenderers.Count; i++)
+        var entries = _table.Entries;
+        var models = _table.Models;
+        foreach (var index in _current.Transparent)
         {
-            var r = _transparentRenderers[i];
-            if (TryModel(r, out var model))
-            {
-                AddBlended(DrawKind.Mesh, r, model, r.Material, view.Farness(r.Bounds.Center), SurfaceBatch.KeyOf(r));
-            }
+            ref readonly var e = ref entries[index];
+            var r = e.Renderer;
+            AddBlended(DrawKind.Mesh, r, models[index], e.Queue, view.Farness(r.Bounds.Center), e.Batch);
         }
 
         var lines = registry.Lines;
@@ -84,7 +86,7 @@ internal sealed class DrawList
             if (count >= 2 && Sees(camera, line))
             {
                 var middle = (line.GetWorldPosition(0) + line.GetWorldPosition(count - 1)) * 0.5f;
-                AddBlended(DrawKind.Line, line, Matrix4x4.Identity, line.Material, view.Farness(middle));
+                AddBlended(DrawKind.Line, line, Matrix4x4.Identity, QueueOf(line.Material), view.Farness(middle));
             }
         }
 
@@ -96,7 +98,7 @@ internal sealed class DrawList
             if (count > 0 && Sees(camera, trail))
             {
                 var middle = (trail.GetPoint(0).Position + trail.GetPoint(count - 1).Position) * 0.5f;
-                AddBlended(DrawKind.Trail, trail, Matrix4x4.Identity, trail.Material, view.Farness(middle));
+                AddBlended(DrawKind.Trail, trail, Matrix4x4.Identity, QueueOf(trail.Material), view.Farness(middle));
             }
         }
 
@@ -107,90 +109,48 @@ internal sealed class DrawList
             if (system.ParticleCount > 0 && Sees(camera, system))
             {
                 AddBlended(
-                    DrawKind.Particles, system, Matrix4x4.Identity, system.Material, view.Farness(system.Transform.Position));
+                    DrawKind.Particles, system, Matrix4x4.Identity, QueueOf(system.Material), view.Farness(system.Transform.Position));
             }
         }
 
         Array.Sort(_blended, 0, _blendedCount);
     }
 
-    // Within each render queue (already in queue order), copies of one mesh with one look side by side:
-    // depth testing makes their order within a queue no part of the picture. The key's bits only bring
-    // partners together; the renderer checks each neighbour before it shares a draw.
-    private void GroupCopies(List<MeshRenderer> renderers)
+    private CameraDraws For(Camera camera)
     {
-        var count = renderers.Count;
-        if (count < 2)
+        var mask = camera.CullingMask;
+        CameraDraws? found = null;
+        for (var i = 0; i < _cameras.Count; i++)
         {
-            return;
-        }
-
-        if (_batchKeys.Length < count)
-        {
-            var size = Math.Max(count, _batchKeys.Length * 2);
-            _batchKeys = new long[size];
-            _batchOrder = new int[size];
-            _batchItems = new MeshRenderer[size];
-        }
-
-        // Neighbours in the registry are often copies spawned together: their key is worked out once.
-        MeshRenderer? previous = null;
-        var key = 0L;
-        for (var i = 0; i < count; i++)
-        {
-            var r = renderers[i];
-            if (previous is null || !ReferenceEquals(r.Mesh, previous.Mesh) || !ReferenceEquals(r.Material, previous.Material) || r.Flash != previous.Flash)
+            if (ReferenceEquals(_cameras[i].Camera, camera) && _cameras[i].Mask == mask)
             {
-                var queue = r.Material?.RenderQueue ?? Material.DefaultRenderQueue;
-                key = ((long)(queue & 0xFFFF) << 48) | (SurfaceBatch.KeyOf(r) & 0xFFFF_FFFF_FFFFL);
-                previous = r;
+                found = _cameras[i];
+                break;
             }
-
-            _batchKeys[i] = key;
-            _batchOrder[i] = i;
-            _batchItems[i] = r;
         }
 
-        // Sorting plain numbers and placing each renderer once is cheaper than moving references through the sort.
-        Array.Sort(_batchKeys, _batchOrder, 0, count);
-        for (var i = 0; i < count; i++)
+        if (found is null)
         {
-            renderers[i] = _batchItems[_batchOrder[i]];
+            found = new CameraDraws(_problems, camera, mask);
+            _cameras.Add(found);
         }
 
-        Array.Clear(_batchItems, 0, count);
+        found.UsedAt = _table.Stamp;
+        return found;
     }
+
+    private static int QueueOf(Material? material) => material?.RenderQueue ?? Material.DefaultRenderQueue;
 
     private static bool Sees(Camera camera, Behaviour effect) =>
         effect.IsActiveAndEnabled && camera.SeesLayer(effect.GameObject.Layer);
 
-    private bool TryModel(MeshRenderer renderer, out Matrix4x4 model)
-    {
-        var localToWorld = renderer.Transform.LocalToWorldMatrix;
-        if (!SpaceConversion.IsFinite(localToWorld))
-        {
-            _problems.Report(renderer, RenderProblem.BadTransform, "its transform is not a real number (NaN or infinite); not drawn.");
-            model = default;
-            return false;
-        }
-
-        if (renderer.Material is null)
-        {
-            _problems.Report(renderer, RenderProblem.NoMaterial, "has no material; drawn plain white.");
-        }
-
-        model = SpaceConversion.ModelToGl(localToWorld);
-        return true;
-    }
-
-    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, Material? material, float farness, long batch = 0)
+    private void AddBlended(DrawKind kind, Component source, Matrix4x4 model, int queue, float farness, long batch = 0)
     {
         if (_blendedCount == _blended.Length)
         {
             Array.Resize(ref _blended, _blended.Length * 2);
         }
 
-        var queue = material?.RenderQueue ?? Material.DefaultRenderQueue;
         _blended[_blendedCount] = new BlendedDraw(kind, source, model, queue, farness, batch, _blendedCount);
         _blendedCount++;
     }

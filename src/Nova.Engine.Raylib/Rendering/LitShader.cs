@@ -152,9 +152,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Draws with the current surface; the model matrix is in GL space for row vectors.</summary>
+    /// <summary>Draws with the current surface; the model matrix is in GL space, in raylib's order (<see cref="SpaceConversion.ToRaylib"/>).</summary>
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 model) =>
-        Raylib_cs.Raylib.DrawMesh(mesh, _material, SpaceConversion.ToRaylib(model));
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, model);
 
     /// <summary>False when the shader did not compile (and the plain flat shader stands in).</summary>
     public bool IsLit => _lit;

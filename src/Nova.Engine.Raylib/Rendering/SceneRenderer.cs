@@ -84,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         try
         {
-            _drawList.ReportMissingMeshes(registry);
+            _drawList.Refresh(registry);
             SetLighting(registry);
             for (var i = 0; i < cameras.Count; i++)
             {
@@ -98,10 +98,10 @@ public sealed class SceneRenderer : IDisposable
                 {
                     if (camera.WindowFillMask != 0 && window != viewport)
                     {
-                        filled |= RenderWindowFill(registry, camera, viewport, window, framebufferHeight);
+                        filled |= RenderWindowFill(camera, viewport, window, framebufferHeight);
                     }
 
-                    RenderCamera(registry, camera, viewport, framebufferHeight);
+                    RenderCamera(camera, viewport, framebufferHeight);
                 }
                 catch (Exception e)
                 {
@@ -147,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
         RlApi.UnloadTexture(_particleTexture);
     }
 
-    private void RenderCamera(RenderRegistry registry, Camera camera, PixelRect frame, int framebufferHeight)
+    private void RenderCamera(Camera camera, PixelRect frame, int framebufferHeight)
     {
         if (!CameraViewport.TryCreate(camera.Viewport, frame, framebufferHeight, out var area))
         {
@@ -156,12 +156,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var projection = SpaceConversion.ProjectionToGl(camera, area.Aspect);
-        DrawView(registry, camera, area, projection);
+        DrawView(camera, area, projection);
     }
 
     // The camera's fill layers over the whole window: the frame's projection widened so the frame's part
     // lines up with what the frame itself then draws on top.
-    private bool RenderWindowFill(RenderRegistry registry, Camera camera, PixelRect frame, PixelRect window, int framebufferHeight)
+    private bool RenderWindowFill(Camera camera, PixelRect frame, PixelRect window, int framebufferHeight)
     {
         if (!CameraViewport.TryCreate(camera.Viewport, frame, framebufferHeight, out var area)
             || !CameraViewport.TryCreate(ViewportRect.Full, window, framebufferHeight, out var whole))
@@ -175,7 +175,7 @@ public sealed class SceneRenderer : IDisposable
         camera.CullingMask = mask & camera.WindowFillMask;
         try
         {
-            DrawView(registry, camera, whole, projection);
+            DrawView(camera, whole, projection);
         }
         finally
         {
@@ -185,7 +185,7 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private void DrawView(RenderRegistry registry, Camera camera, CameraViewport area, Matrix4x4 projection)
+    private void DrawView(Camera camera, CameraViewport area, Matrix4x4 projection)
     {
         var view = SpaceConversion.ViewToGl(camera);
         if (!SpaceConversion.IsFinite(view) || !SpaceConversion.IsFinite(projection))
@@ -206,32 +206,22 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        _drawList.Collect(registry, camera);
+        _drawList.Collect(camera);
         var opaque = _drawList.Opaque;
-        for (var i = 0; i < opaque.Length;)
+        var models = _drawList.OpaqueModels;
+        var start = 0;
+        foreach (var run in _drawList.OpaqueRuns)
         {
-            var first = opaque[i].Renderer;
-            var run = 1;
-            while (i + run < opaque.Length && SurfaceBatch.Same(first, opaque[i + run].Renderer))
-            {
-                run++;
-            }
-
             if (run == 1)
             {
-                DrawMesh(first, opaque[i].Model);
+                DrawMesh(opaque[start], models[start]);
             }
             else
             {
-                for (var k = 0; k < run; k++)
-                {
-                    InstanceModel(k, opaque[i + k].Model);
-                }
-
-                DrawCopies(first, run);
+                DrawCopies(opaque[start], models.Slice(start, run));
             }
 
-            i += run;
+            start += run;
         }
 
         // See-through things are depth tested against the opaque scene but do not hide each other.
@@ -264,7 +254,7 @@ public sealed class SceneRenderer : IDisposable
                             InstanceModel(k, blended[i + k].Model);
                         }
 
-                        DrawCopies(first, run);
+                        DrawCopies(first, _instanceModels.AsSpan(0, run));
                         i += run - 1;
                     }
 
@@ -355,11 +345,11 @@ public sealed class SceneRenderer : IDisposable
             Array.Resize(ref _instanceModels, _instanceModels.Length * 2);
         }
 
-        _instanceModels[index] = SpaceConversion.ToRaylib(model);
+        _instanceModels[index] = model;
     }
 
-    // Copies of one renderer's mesh and look, at the model matrices put in place by InstanceModel.
-    private void DrawCopies(MeshRenderer first, int count)
+    // Copies of one renderer's mesh and look, one per model matrix (in raylib's order).
+    private void DrawCopies(MeshRenderer first, ReadOnlySpan<Matrix4x4> models)
     {
         var mesh = first.Mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var gpu))
@@ -372,9 +362,9 @@ public sealed class SceneRenderer : IDisposable
         if (!_instancedShader.IsLit)
         {
             SetSurface(_shader, first.Material, first.Flash);
-            for (var k = 0; k < count; k++)
+            foreach (ref readonly var model in models)
             {
-                _shader.Draw(gpu, Matrix4x4.Transpose(_instanceModels[k]));
+                _shader.Draw(gpu, model);
                 DrawCalls++;
             }
 
@@ -382,7 +372,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         SetSurface(_instancedShader, first.Material, first.Flash);
-        _instancedShader.DrawInstanced(gpu, _instanceModels.AsSpan(0, count));
+        _instancedShader.DrawInstanced(gpu, models);
         DrawCalls++;
     }
 

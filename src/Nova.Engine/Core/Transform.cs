@@ -25,6 +25,9 @@ public sealed class Transform : Component
 
     public Transform? Parent => _parent;
 
+    /// <summary>Bumped when the world pose of a clean transform goes stale, by its own change or a parent's; a cache that read the world matrix after the last bump still holds it.</summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>The children as the list itself, for walks that must not allocate an enumerator.</summary>
@@ -418,6 +421,7 @@ public sealed class Transform : Component
         }
 
         _worldDirty = true;
+        Version++;
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -44,6 +44,12 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>Bumped whenever a mesh renderer joins or leaves, so a backend can keep its own list between frames.</summary>
+    internal int RenderersVersion { get; private set; }
+
+    /// <summary>The live mesh renderers as the list itself, for walks that must not go through the interface.</summary>
+    internal List<MeshRenderer> LiveRenderers => _renderers.Live;
+
     public IReadOnlyList<LineRenderer> Lines => _lines;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails;
@@ -124,9 +130,17 @@ public sealed class RenderRegistry
         _cameras.Remove(camera);
     }
 
-    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        _renderers.Add(renderer);
+        RenderersVersion++;
+    }
 
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        _renderers.Remove(renderer);
+        RenderersVersion++;
+    }
 
     internal void Add(LineRenderer line) => _lines.Add(line);
 

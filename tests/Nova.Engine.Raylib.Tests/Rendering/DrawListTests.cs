@@ -74,7 +74,6 @@ public sealed class DrawListTests : IDisposable
 
         for (var frame = 0; frame < 3; frame++)
         {
-            list.ReportMissingMeshes(_world.Rendering);
             list.Collect(_world.Rendering, camera);
             Assert.Equal(["Bare"], Names(list.Opaque));
         }
@@ -115,15 +114,139 @@ public sealed class DrawListTests : IDisposable
 
         list.Collect(_world.Rendering, camera);
 
-        Assert.Equal(3, Runs(list.Opaque.ToArray().Select(d => d.Renderer)));
+        Assert.Equal(3, Runs(list.Opaque.ToArray()));
         Assert.Equal(3, Runs(list.Blended.ToArray().Select(d => (MeshRenderer)d.Source)));
         Assert.Equal("GreenGlowHigh", Names(list.Blended)[^1]);
 
         // A hit copy flashes on its own: it takes a draw of its own.
         _world.Find("Red1")!.GetComponent<MeshRenderer>()!.Flash = 0.6f;
         list.Collect(_world.Rendering, camera);
-        Assert.Equal(4, Runs(list.Opaque.ToArray().Select(d => d.Renderer)));
+        Assert.Equal(4, Runs(list.Opaque.ToArray()));
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned and scaled")]
+    [InlineData("moved through its parent")]
+    [InlineData("own colour")]
+    [InlineData("shared material recoloured")]
+    [InlineData("made see-through")]
+    [InlineData("other mesh")]
+    [InlineData("flashing")]
+    [InlineData("switched off")]
+    [InlineData("object deactivated")]
+    [InlineData("switched off and on again")]
+    [InlineData("destroyed")]
+    [InlineData("put on a hidden layer")]
+    [InlineData("see-through one moved")]
+    [InlineData("spawned beside")]
+    public void A_change_between_frames_is_drawn_the_next_frame_as_a_new_list_would_draw_it(string change)
+    {
+        var camera = MakeCamera(new Vector3(0f, 20f, 0f), Quat.Euler(90f, 0f, 0f), orthographic: true);
+        camera.CullingMask = ~(1 << 8);
+        var box = MeshLibrary.Box();
+        var hull = new Material("Hull", new RgbaColor(0.5f, 0.5f, 0.5f));
+        var glass = new Material("Glass", new RgbaColor(1f, 1f, 1f, 0.4f));
+        var copies = new MeshRenderer[3];
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = Mesh("Copy" + i, new Vector3(i * 2f, 0f, 0f), hull).GetComponent<MeshRenderer>()!;
+            copies[i].Mesh = box;
+        }
+
+        var ship = _world.CreateObject("Ship");
+        ship.Transform.Position = new Vector3(0f, 0f, 5f);
+        var wing = Mesh("Wing", Vector3.Zero, hull);
+        wing.Transform.SetParent(ship.Transform, worldPositionStays: false);
+        wing.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        wing.GetComponent<MeshRenderer>()!.Mesh = box;
+        var bubbles = new[] { Mesh("Bubble0", new Vector3(0f, 0f, -4f), glass), Mesh("Bubble1", new Vector3(3f, 0f, -4f), glass) };
+        var kept = new DrawList(new RenderProblems(_world.Log));
+        kept.Collect(_world.Rendering, camera);
+
+        var target = copies[1];
+        switch (change)
+        {
+            case "moved":
+                target.Transform.Position = new Vector3(7f, 0f, 3f);
+                break;
+            case "turned and scaled":
+                target.Transform.Rotation = Quat.Euler(0f, 45f, 0f);
+                target.Transform.LocalScale = new Vector3(2f, 1f, 3f);
+                break;
+            case "moved through its parent":
+                ship.Transform.Position = new Vector3(-6f, 0f, 2f);
+                ship.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+                break;
+            case "own colour":
+                target.GetOwnMaterial().Color = new RgbaColor(1f, 0f, 0f);
+                break;
+            case "shared material recoloured":
+                hull.EmissionColor = new RgbaColor(0f, 0.5f, 0f);
+                break;
+            case "made see-through":
+                target.GetOwnMaterial().Color = new RgbaColor(1f, 0f, 0f, 0.5f);
+                break;
+            case "other mesh":
+                target.Mesh = MeshLibrary.Sphere();
+                break;
+            case "flashing":
+                target.Flash = 0.7f;
+                break;
+            case "switched off":
+                target.Enabled = false;
+                break;
+            case "object deactivated":
+                ship.SetActive(false);
+                break;
+            case "switched off and on again":
+                target.Enabled = false;
+                kept.Collect(_world.Rendering, camera);
+                target.Transform.Position = new Vector3(-3f, 0f, 0f);
+                target.Enabled = true;
+                break;
+            case "destroyed":
+                _world.Destroy(target.GameObject);
+                _world.Step(1f / 60f);
+                break;
+            case "put on a hidden layer":
+                target.GameObject.Layer = 8;
+                break;
+            case "see-through one moved":
+                bubbles[0].Transform.Position = new Vector3(9f, 0f, -4f);
+                break;
+            case "spawned beside":
+                Mesh("Late", new Vector3(0f, 0f, 9f), hull).GetComponent<MeshRenderer>()!.Mesh = box;
+                break;
+        }
+
+        kept.Collect(_world.Rendering, camera);
+        var fresh = new DrawList(new RenderProblems(_world.Log));
+        fresh.Collect(_world.Rendering, camera);
+
+        // Drawn: every switched-on opaque renderer the camera sees, each where its transform is now.
+        var expected = _world.Rendering.Renderers
+            .Where(r => r.IsActiveAndEnabled && !r.IsTransparent && camera.SeesLayer(r.GameObject.Layer))
+            .Select(r => r.GameObject.Name).Order();
+        Assert.Equal(expected, Names(kept.Opaque).Order());
+        for (var i = 0; i < kept.Opaque.Length; i++)
+        {
+            Assert.Equal(GlModel(kept.Opaque[i]), kept.OpaqueModels[i]);
+        }
+
+        foreach (ref readonly var draw in kept.Blended)
+        {
+            Assert.Equal(GlModel((MeshRenderer)draw.Source), draw.Model);
+        }
+
+        // And grouped and ordered as a list made from nothing.
+        Assert.Equal(Names(fresh.Opaque), Names(kept.Opaque));
+        Assert.Equal(fresh.OpaqueRuns.ToArray(), kept.OpaqueRuns.ToArray());
+        Assert.Equal(Names(fresh.Blended), Names(kept.Blended));
+    }
+
+    private static Matrix4x4 GlModel(MeshRenderer renderer) =>
+        SpaceConversion.ToRaylib(SpaceConversion.ModelToGl(renderer.Transform.LocalToWorldMatrix));
 
     // How many draws the renderer sends: one per stretch of neighbours that may share a draw.
     private static int Runs(IEnumerable<MeshRenderer> renderers)
@@ -203,12 +326,12 @@ public sealed class DrawListTests : IDisposable
     // Another material object with the same look: it may share the draw.
     private static Material BlueClone(Material blue) => blue.Clone();
 
-    private static string[] Names(ReadOnlySpan<MeshDraw> draws)
+    private static string[] Names(ReadOnlySpan<MeshRenderer> renderers)
     {
-        var names = new string[draws.Length];
-        for (var i = 0; i < draws.Length; i++)
+        var names = new string[renderers.Length];
+        for (var i = 0; i < renderers.Length; i++)
         {
-            names[i] = draws[i].Renderer.GameObject.Name;
+            names[i] = renderers[i].GameObject.Name;
         }
 
         return names;
