@@ -291,6 +291,34 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_silent_object_hears_the_rest_of_that_step_and_the_exit_later()
+    {
+        using var world = new World();
+        var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
+        Body(Shape(world, "Ship", "sphere:0.5@0,0,0").GameObject);
+
+        // A pair far up the field, nobody listening on either side when the step begins.
+        var gate = Shape(world, "Gate", "sphere:1@0,0,40", trigger: true);
+        var drone = Shape(world, "Drone", "sphere:0.5@0,0,40");
+        Body(drone.GameObject);
+        TriggerJournal? late = null;
+        Journal(zone.GameObject).OnContact = (_, phase, _) =>
+        {
+            if (phase == TriggerPhase.Enter)
+            {
+                late = Journal(gate.GameObject);
+            }
+        };
+
+        world.Run(1, Step);
+        drone.Transform.Position = new Vector3(0, 0, 80);
+        world.Run(1, Step);
+
+        Assert.NotNull(late);
+        Assert.Equal(new[] { "1:Enter:Drone", "2:Exit:Drone" }, late.Entries);
+    }
+
+    [Fact]
     public void Frozen_time_runs_no_physics_steps_and_so_reports_no_contacts()
     {
         using var world = new World();
