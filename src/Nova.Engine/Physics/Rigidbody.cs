@@ -226,7 +226,7 @@ public sealed class Rigidbody : Behaviour
         }
         else if (v != Vector3.Zero)
         {
-            t.Position += v * dt;
+            t.MoveRoot(t.Position + (v * dt));
         }
 
         if (_hasMoveRotation)
