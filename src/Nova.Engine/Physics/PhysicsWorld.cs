@@ -40,6 +40,10 @@ public sealed class PhysicsWorld
     private HashSet<long> _nextKeys = new();
     private StepItem[] _items = new StepItem[64];
 
+    // The step number in which each slot's item was already worked out along with its body's move.
+    private int[] _refreshedIn = new int[64];
+    private int _stepNumber;
+
     // The step's volumes: balls (most colliders) as a centre and radius, other shapes whole.
     private Ball[] _balls = new Ball[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
@@ -247,12 +251,25 @@ public sealed class PhysicsWorld
         }
 
         DropLeftContacts();
+        GrowItems();
+        var step = ++_stepNumber;
+        var shape = default(ColliderShape);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].Integrate(deltaTime, _gravity);
+            var body = _bodies[i];
+            body.Integrate(deltaTime, _gravity);
+
+            // Its ball's volume now, while the body's objects are still in cache: nothing else in this loop can
+            // move a root object with one body, and a ball that would log a fault is left to the pass below.
+            var ball = body.Ball;
+            if (ball is not null && ball.Id >= 0 && ball.Body == body && ball.Radius >= 0f
+                && ball.Transform.Parent is null && Refresh(ball, ball.Slot, ref shape))
+            {
+                _refreshedIn[ball.Slot] = step;
+            }
         }
 
-        var count = RefreshShapes();
+        var count = RefreshShapes(step, ref shape);
         _grid.FindPairs(_items, _layerContacts, count, _candidates);
 
         _nextContacts.Clear();
@@ -316,6 +333,7 @@ public sealed class PhysicsWorld
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
         collider.Body = collider.FindBody();
+        PairBall(collider.GameObject);
     }
 
     internal void Unregister(Collider collider)
@@ -336,6 +354,7 @@ public sealed class PhysicsWorld
         collider.Id = -1;
         collider.Slot = -1;
         collider.Body = null;
+        PairBall(collider.GameObject);
     }
 
     internal void AddBody(Rigidbody body)
@@ -408,7 +427,7 @@ public sealed class PhysicsWorld
         _releasedIds.Clear();
     }
 
-    private int RefreshShapes()
+    private void GrowItems()
     {
         var count = _colliders.Count;
         if (_items.Length < count)
@@ -417,77 +436,94 @@ public sealed class PhysicsWorld
             _items = new StepItem[size];
             _balls = new Ball[size];
             _shapes = new ColliderShape[size];
+            _refreshedIn = new int[size];
         }
+    }
 
-        var shape = default(ColliderShape);
+    /// <summary>The step's record of every collider not already worked out with its body's move.</summary>
+    private int RefreshShapes(int step, ref ColliderShape shape)
+    {
+        var count = _colliders.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _colliders[i];
-            ref var item = ref _items[i];
-
-            // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
-            var go = c.GameObject;
-            var layer = go.Layer;
-            item.Layer = (byte)layer;
-            item.Id = c.Id;
-            if (_layerContacts[layer] == 0)
+            if (_refreshedIn[i] != step)
             {
-                item.Flags = 0;
-                continue;
+                var c = _colliders[i];
+                if (!Refresh(c, i, ref shape))
+                {
+                    c.ReportOnce("its position or size is not a finite number; it is left out of contacts until fixed.");
+                }
             }
-
-            c.BuildShape(ref shape);
-            if (!shape.IsFinite)
-            {
-                c.ReportOnce("its position or size is not a finite number; it is left out of contacts until fixed.");
-                item.Flags = 0;
-                continue;
-            }
-
-            item.Min = shape.Min;
-            item.Max = shape.Max;
-            var flags = StepItem.Live;
-            if (shape.Kind == ShapeKind.Sphere)
-            {
-                flags |= StepItem.Ball;
-                _balls[i] = new Ball(shape.Center, shape.Radius);
-            }
-            else
-            {
-                _shapes[i] = shape;
-            }
-
-            if (c.IsTrigger)
-            {
-                flags |= StepItem.Trigger;
-            }
-
-            var heard = go.ListenedCallbacks & TriggerCallbacks;
-            var body = c.Body;
-            if (body is not null && body.Slot >= 0)
-            {
-                flags |= StepItem.HasBody;
-                item.Group = body.Slot;
-            }
-            else
-            {
-                item.Group = -1 - i;
-            }
-
-            if (body is not null && body.GameObject != go)
-            {
-                heard |= body.GameObject.ListenedCallbacks & TriggerCallbacks;
-            }
-
-            if (heard != 0)
-            {
-                flags |= StepItem.Heard;
-            }
-
-            item.Flags = flags;
         }
 
         return count;
+    }
+
+    /// <summary>One collider's record for this step; false (and left out) when its volume is not finite.</summary>
+    private bool Refresh(Collider c, int i, ref ColliderShape shape)
+    {
+        ref var item = ref _items[i];
+
+        // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
+        var go = c.GameObject;
+        var layer = go.Layer;
+        item.Layer = (byte)layer;
+        item.Id = c.Id;
+        if (_layerContacts[layer] == 0)
+        {
+            item.Flags = 0;
+            return true;
+        }
+
+        c.BuildShape(ref shape);
+        if (!shape.IsFinite)
+        {
+            item.Flags = 0;
+            return false;
+        }
+
+        item.Min = shape.Min;
+        item.Max = shape.Max;
+        var flags = StepItem.Live;
+        if (shape.Kind == ShapeKind.Sphere)
+        {
+            flags |= StepItem.Ball;
+            _balls[i] = new Ball(shape.Center, shape.Radius);
+        }
+        else
+        {
+            _shapes[i] = shape;
+        }
+
+        if (c.IsTrigger)
+        {
+            flags |= StepItem.Trigger;
+        }
+
+        var heard = go.ListenedCallbacks & TriggerCallbacks;
+        var body = c.Body;
+        if (body is not null && body.Slot >= 0)
+        {
+            flags |= StepItem.HasBody;
+            item.Group = body.Slot;
+        }
+        else
+        {
+            item.Group = -1 - i;
+        }
+
+        if (body is not null && body.GameObject != go)
+        {
+            heard |= body.GameObject.ListenedCallbacks & TriggerCallbacks;
+        }
+
+        if (heard != 0)
+        {
+            flags |= StepItem.Heard;
+        }
+
+        item.Flags = flags;
+        return true;
     }
 
     /// <summary>Whether the step's volumes of two slots meet; two balls are compared straight from their array.</summary>
@@ -571,10 +607,49 @@ public sealed class PhysicsWorld
             }
         }
 
+        PairBall(go);
+
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             Reattach(children[i].GameObject);
+        }
+    }
+
+    /// <summary>
+    /// The ball whose volume the step works out right after its body moves: a sphere of the object's only
+    /// body taking part. Checked again when used (its own root object, still that body's).
+    /// </summary>
+    private static void PairBall(GameObject go)
+    {
+        var components = go.ComponentList;
+        Rigidbody? only = null;
+        var bodies = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody body)
+            {
+                body.Ball = null;
+                if (body.Slot >= 0)
+                {
+                    only = body;
+                    bodies++;
+                }
+            }
+        }
+
+        if (bodies != 1)
+        {
+            return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SphereCollider { Id: >= 0 } ball && ball.Body == only)
+            {
+                only!.Ball = ball;
+                return;
+            }
         }
     }
 

@@ -318,6 +318,36 @@ public class TriggerContactTests
         Assert.Equal(new[] { "1:Enter:Drone", "2:Exit:Drone" }, late.Entries);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_moved_by_two_bodies_in_one_step_is_tested_where_both_moves_left_it(bool underAMovingParent)
+    {
+        using var world = new World();
+        var zone = Shape(world, "Zone", "sphere:0.5@0,0,10", trigger: true);
+        var ball = Shape(world, "Ball", "sphere:0.5@0,0,0", trigger: true);
+        Body(ball.GameObject, kinematic: false).Velocity = new Vector3(0, 0, 250); // 5 units a step
+        Rigidbody second;
+        if (underAMovingParent)
+        {
+            var carrier = world.CreateObject("Carrier");
+            second = Body(carrier, kinematic: false);
+            ball.Transform.SetParent(carrier.Transform);
+        }
+        else
+        {
+            second = Body(ball.GameObject, kinematic: false);
+        }
+
+        second.Velocity = new Vector3(0, 0, 250);
+        var log = Journal(zone.GameObject);
+
+        world.Run(1, Step);
+
+        // Halfway (z = 5) after its own body's move; at the zone only once the other body has moved too.
+        Assert.Equal(new[] { "1:Enter:Ball" }, log.Entries);
+    }
+
     [Fact]
     public void Frozen_time_runs_no_physics_steps_and_so_reports_no_contacts()
     {
