@@ -333,12 +333,15 @@ internal sealed class Lifecycle
 
     public void GuiPass() => _gui.Walk(this, LifecycleCall.OnGui);
 
-    /// <summary>Delivers a trigger contact to every switched-on behaviour of the object that listens for it.</summary>
-    public void DispatchTrigger(TriggerPhase phase, GameObject target, Collider other)
+    /// <summary>
+    /// Delivers a trigger contact to every switched-on behaviour of the object that listens for it; false
+    /// when the object has no such listener, so no game code ran.
+    /// </summary>
+    public bool DispatchTrigger(TriggerPhase phase, GameObject target, Collider other)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
         {
-            return;
+            return false;
         }
 
         var flag = phase switch
@@ -349,7 +352,7 @@ internal sealed class Lifecycle
         };
         if ((target.ListenedCallbacks & flag) == 0)
         {
-            return;
+            return false;
         }
 
         var components = target.ComponentList;
@@ -383,6 +386,7 @@ internal sealed class Lifecycle
         }
 
         target.EndWalk();
+        return true;
     }
 
     public void Call(Behaviour b, LifecycleCall call)

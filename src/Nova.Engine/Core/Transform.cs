@@ -360,6 +360,32 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Moves a root object as the physics step does, every step: its world values are kept up to date in
+    /// place (only the translation changes) rather than rebuilt when the step next reads them. Falls back to
+    /// the plain setter where keeping them would not give the very same numbers.
+    /// </summary>
+    internal void MoveRoot(Vector3 position)
+    {
+        if (_parent is not null || _worldDirty || !SameSigns(position, _position)
+            || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            Position = position;
+            return;
+        }
+
+        _localPosition = position;
+        _position = position;
+        _localToWorld.M41 = position.X;
+        _localToWorld.M42 = position.Y;
+        _localToWorld.M43 = position.Z;
+        _inverseDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
     /// <summary>Links a child without any of the bookkeeping; used while building copies and removing trees.</summary>
     internal void LinkChild(Transform child)
     {
@@ -479,6 +505,11 @@ public sealed class Transform : Component
     }
 
     private static float Sign(float value) => value < 0f ? -1f : 1f;
+
+    // The rebuilt matrix adds 0 * translation to its turned axes, a zero whose sign follows the translation's.
+    private static bool SameSigns(Vector3 a, Vector3 b) =>
+        float.IsNegative(a.X) == float.IsNegative(b.X) && float.IsNegative(a.Y) == float.IsNegative(b.Y)
+        && float.IsNegative(a.Z) == float.IsNegative(b.Z);
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(
         MathF.Abs(by.X) < 1e-12f ? 0f : value.X / by.X,

@@ -21,6 +21,8 @@ public sealed class PhysicsWorld
 {
     public const int AllLayers = LayerMask.AllLayers;
 
+    private const Callbacks TriggerCallbacks = Callbacks.TriggerEnter | Callbacks.TriggerStay | Callbacks.TriggerExit;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -36,11 +38,15 @@ public sealed class PhysicsWorld
     private List<TriggerContact> _nextContacts = new();
     private HashSet<long> _contactKeys = new();
     private HashSet<long> _nextKeys = new();
+    private StepItem[] _items = new StepItem[64];
+
+    // The step number in which each slot's item was already worked out along with its body's move.
+    private int[] _refreshedIn = new int[64];
+    private int _stepNumber;
+
+    // The step's volumes: balls (most colliders) as a centre and radius, other shapes whole.
+    private Ball[] _balls = new Ball[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
-    private byte[] _flags = new byte[64];
-    private int[] _groups = new int[64];
-    private int[] _layers = new int[64];
-    private int[] _ids = new int[64];
 
     // Row n: the layers that layer n meets in contacts (all of them until told otherwise).
     private readonly int[] _layerContacts = CreateLayerContacts();
@@ -245,32 +251,49 @@ public sealed class PhysicsWorld
         }
 
         DropLeftContacts();
+        GrowItems();
+        var step = ++_stepNumber;
+        var shape = default(ColliderShape);
         for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].Integrate(deltaTime, _gravity);
+            var body = _bodies[i];
+            body.Integrate(deltaTime, _gravity);
+
+            // Its ball's volume now, while the body's objects are still in cache: nothing else in this loop can
+            // move a root object with one body, and a ball that would log a fault is left to the pass below.
+            var ball = body.Ball;
+            if (ball is not null && ball.Id >= 0 && ball.Body == body && ball.Radius >= 0f
+                && ball.Transform.Parent is null && Refresh(ball, ball.Slot, ref shape))
+            {
+                _refreshedIn[ball.Slot] = step;
+            }
         }
 
-        var count = RefreshShapes();
-        _grid.FindPairs(_shapes, _flags, _groups, _layers, _layerContacts, count, _candidates);
+        var count = RefreshShapes(step, ref shape);
+        _grid.FindPairs(_items, _layerContacts, count, _candidates);
 
         _nextContacts.Clear();
         _nextKeys.Clear();
         for (var i = 0; i < _candidates.Count; i++)
         {
             var (a, b) = _candidates[i];
-            if (!ShapeOverlap.Overlaps(in _shapes[a], in _shapes[b]))
+            ref readonly var itemA = ref _items[a];
+            ref readonly var itemB = ref _items[b];
+            if (!Overlaps(a, in itemA, b, in itemB))
             {
                 continue;
             }
 
             // Ids from the step's own array: reading them off the colliders would visit two objects per pair.
-            var idA = _ids[a];
-            var idB = _ids[b];
+            var idA = itemA.Id;
+            var idB = itemB.Id;
             var key = TriggerContact.PairKey(idA, idB);
             if (_nextKeys.Add(key))
             {
                 var phase = _contactKeys.Contains(key) ? TriggerPhase.Stay : TriggerPhase.Enter;
-                _nextContacts.Add(new TriggerContact(_colliders[a], _colliders[b], idA, idB, phase));
+                var heard = ((itemA.Flags & StepItem.Heard) != 0 ? TriggerContact.HeardA : 0)
+                    | ((itemB.Flags & StepItem.Heard) != 0 ? TriggerContact.HeardB : 0);
+                _nextContacts.Add(new TriggerContact(_colliders[a], _colliders[b], idA, idB, phase, (byte)heard));
             }
         }
 
@@ -310,6 +333,7 @@ public sealed class PhysicsWorld
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
         collider.Body = collider.FindBody();
+        PairBall(collider.GameObject);
     }
 
     internal void Unregister(Collider collider)
@@ -330,6 +354,7 @@ public sealed class PhysicsWorld
         collider.Id = -1;
         collider.Slot = -1;
         collider.Body = null;
+        PairBall(collider.GameObject);
     }
 
     internal void AddBody(Rigidbody body)
@@ -402,63 +427,121 @@ public sealed class PhysicsWorld
         _releasedIds.Clear();
     }
 
-    private int RefreshShapes()
+    private void GrowItems()
     {
         var count = _colliders.Count;
-        if (_shapes.Length < count)
+        if (_items.Length < count)
         {
-            var size = Math.Max(count, _shapes.Length * 2);
+            var size = Math.Max(count, _items.Length * 2);
+            _items = new StepItem[size];
+            _balls = new Ball[size];
             _shapes = new ColliderShape[size];
-            _flags = new byte[size];
-            _groups = new int[size];
-            _layers = new int[size];
-            _ids = new int[size];
+            _refreshedIn = new int[size];
         }
+    }
 
+    /// <summary>The step's record of every collider not already worked out with its body's move.</summary>
+    private int RefreshShapes(int step, ref ColliderShape shape)
+    {
+        var count = _colliders.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _colliders[i];
-
-            // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
-            var layer = c.GameObject.Layer;
-            _layers[i] = layer;
-            _ids[i] = c.Id;
-            if (_layerContacts[layer] == 0)
+            if (_refreshedIn[i] != step)
             {
-                _flags[i] = 0;
-                continue;
+                var c = _colliders[i];
+                if (!Refresh(c, i, ref shape))
+                {
+                    c.ReportOnce("its position or size is not a finite number; it is left out of contacts until fixed.");
+                }
             }
-
-            ref var shape = ref _shapes[i];
-            c.BuildShape(ref shape);
-            if (!shape.IsFinite)
-            {
-                c.ReportOnce("its position or size is not a finite number; it is left out of contacts until fixed.");
-                _flags[i] = 0;
-                continue;
-            }
-
-            var flags = SpatialHash.Live;
-            if (c.IsTrigger)
-            {
-                flags |= SpatialHash.Trigger;
-            }
-
-            var body = c.Body;
-            if (body is not null && body.Slot >= 0)
-            {
-                flags |= SpatialHash.HasBody;
-                _groups[i] = body.Slot;
-            }
-            else
-            {
-                _groups[i] = -1 - i;
-            }
-
-            _flags[i] = flags;
         }
 
         return count;
+    }
+
+    /// <summary>One collider's record for this step; false (and left out) when its volume is not finite.</summary>
+    private bool Refresh(Collider c, int i, ref ColliderShape shape)
+    {
+        ref var item = ref _items[i];
+
+        // A layer that meets no layer stays out of the pair search altogether, its volume not even worked out.
+        var go = c.GameObject;
+        var layer = go.Layer;
+        item.Layer = (byte)layer;
+        item.Id = c.Id;
+        if (_layerContacts[layer] == 0)
+        {
+            item.Flags = 0;
+            return true;
+        }
+
+        c.BuildShape(ref shape);
+        if (!shape.IsFinite)
+        {
+            item.Flags = 0;
+            return false;
+        }
+
+        item.Min = shape.Min;
+        item.Max = shape.Max;
+        var flags = StepItem.Live;
+        if (shape.Kind == ShapeKind.Sphere)
+        {
+            flags |= StepItem.Ball;
+            _balls[i] = new Ball(shape.Center, shape.Radius);
+        }
+        else
+        {
+            _shapes[i] = shape;
+        }
+
+        if (c.IsTrigger)
+        {
+            flags |= StepItem.Trigger;
+        }
+
+        var heard = go.ListenedCallbacks & TriggerCallbacks;
+        var body = c.Body;
+        if (body is not null && body.Slot >= 0)
+        {
+            flags |= StepItem.HasBody;
+            item.Group = body.Slot;
+        }
+        else
+        {
+            item.Group = -1 - i;
+        }
+
+        if (body is not null && body.GameObject != go)
+        {
+            heard |= body.GameObject.ListenedCallbacks & TriggerCallbacks;
+        }
+
+        if (heard != 0)
+        {
+            flags |= StepItem.Heard;
+        }
+
+        item.Flags = flags;
+        return true;
+    }
+
+    /// <summary>Whether the step's volumes of two slots meet; two balls are compared straight from their array.</summary>
+    private bool Overlaps(int a, in StepItem itemA, int b, in StepItem itemB)
+    {
+        var balls = itemA.Flags & itemB.Flags & StepItem.Ball;
+        if (balls != 0)
+        {
+            // As the shapes' own ball test does it, so the answer is the same to the last bit.
+            ref readonly var p = ref _balls[a];
+            ref readonly var q = ref _balls[b];
+            var reach = p.Radius + q.Radius;
+            return Vector3.DistanceSquared(p.Center, q.Center) <= reach * reach;
+        }
+
+        var shapeA = (itemA.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(_balls[a].Center, _balls[a].Radius) : _shapes[a];
+        var shapeB = (itemB.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(_balls[b].Center, _balls[b].Radius) : _shapes[b];
+        return ShapeOverlap.Overlaps(in shapeA, in shapeB);
     }
 
     private void Deliver()
@@ -466,12 +549,23 @@ public sealed class PhysicsWorld
         _delivering = true;
         try
         {
+            // Until some handler has run, no game code has touched anything since the shapes were read, so a
+            // side whose objects had no trigger handlers then has none now. Exits were found a step earlier.
+            var trusted = true;
             var lifecycle = _world.Lifecycle;
             for (var i = 0; i < _calls.Count; i++)
             {
                 var call = _calls[i];
-                Deliver(lifecycle, call.Phase, call.A, call.IdA, call.B, call.IdB);
-                Deliver(lifecycle, call.Phase, call.B, call.IdB, call.A, call.IdA);
+                var heard = trusted && call.Phase != TriggerPhase.Exit ? call.Heard : TriggerContact.HeardA | TriggerContact.HeardB;
+                if ((heard & TriggerContact.HeardA) != 0 && Deliver(lifecycle, call.Phase, call.A, call.IdA, call.B, call.IdB))
+                {
+                    trusted = false;
+                }
+
+                if ((heard & TriggerContact.HeardB) != 0 && Deliver(lifecycle, call.Phase, call.B, call.IdB, call.A, call.IdA))
+                {
+                    trusted = false;
+                }
             }
         }
         finally
@@ -481,21 +575,24 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Deliver(Lifecycle lifecycle, TriggerPhase phase, Collider self, int selfId, Collider other, int otherId)
+    /// <summary>One side of a call; true when a handler may have run.</summary>
+    private static bool Deliver(Lifecycle lifecycle, TriggerPhase phase, Collider self, int selfId, Collider other, int otherId)
     {
         // A handler earlier in the step may have switched either collider off.
         if (self.Id != selfId || other.Id != otherId)
         {
-            return;
+            return false;
         }
 
         var target = self.GameObject;
-        lifecycle.DispatchTrigger(phase, target, other);
+        var ran = lifecycle.DispatchTrigger(phase, target, other);
         var body = self.Body;
         if (body is not null && body.GameObject != target && self.Id == selfId && other.Id == otherId)
         {
-            lifecycle.DispatchTrigger(phase, body.GameObject, other);
+            ran |= lifecycle.DispatchTrigger(phase, body.GameObject, other);
         }
+
+        return ran;
     }
 
     /// <summary>Colliders in this subtree look for their body again (a body was added or removed, or the tree moved).</summary>
@@ -510,10 +607,49 @@ public sealed class PhysicsWorld
             }
         }
 
+        PairBall(go);
+
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             Reattach(children[i].GameObject);
+        }
+    }
+
+    /// <summary>
+    /// The ball whose volume the step works out right after its body moves: a sphere of the object's only
+    /// body taking part. Checked again when used (its own root object, still that body's).
+    /// </summary>
+    private static void PairBall(GameObject go)
+    {
+        var components = go.ComponentList;
+        Rigidbody? only = null;
+        var bodies = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody body)
+            {
+                body.Ball = null;
+                if (body.Slot >= 0)
+                {
+                    only = body;
+                    bodies++;
+                }
+            }
+        }
+
+        if (bodies != 1)
+        {
+            return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SphereCollider { Id: >= 0 } ball && ball.Body == only)
+            {
+                only!.Ball = ball;
+                return;
+            }
         }
     }
 
@@ -532,4 +668,7 @@ public sealed class PhysicsWorld
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>A ball's world centre and radius, all the contact test needs of it.</summary>
+    private readonly record struct Ball(Vector3 Center, float Radius);
 }

@@ -29,12 +29,18 @@ public sealed class Rigidbody : Behaviour
 
     internal int Slot = -1;
 
+    /// <summary>A ball of this body's object whose step volume is worked out right after the body moves.</summary>
+    internal SphereCollider? Ball;
+
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _acceleration;
     private Vector3 _velocityChange;
     private Vector3 _angularAcceleration;
     private Vector3 _angularVelocityChange;
+
+    // Whether any of the four pushes above is set: most bodies get none, and then a step leaves them unread.
+    private bool _pushed;
     private bool _hasMovePosition;
     private Vector3 _movePosition;
     private bool _hasMoveRotation;
@@ -120,6 +126,7 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        _pushed = true;
         switch (mode)
         {
             case ForceMode.Force:
@@ -153,6 +160,7 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        _pushed = true;
         switch (mode)
         {
             case ForceMode.Force:
@@ -184,7 +192,9 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
-        var v = _velocity + _velocityChange + (_acceleration * dt);
+        // Zeros in place of pushes not set: the very same sums as adding the cleared pushes.
+        var pushed = _pushed;
+        var v = _velocity + (pushed ? _velocityChange : default) + ((pushed ? _acceleration : default) * dt);
         if (UseGravity)
         {
             v += gravity * dt;
@@ -196,7 +206,7 @@ public sealed class Rigidbody : Behaviour
             v /= 1f + (drag * dt);
         }
 
-        var w = _angularVelocity + _angularVelocityChange + (_angularAcceleration * dt);
+        var w = _angularVelocity + (pushed ? _angularVelocityChange : default) + ((pushed ? _angularAcceleration : default) * dt);
         var angularDrag = AngularDrag;
         if (angularDrag > 0f && float.IsFinite(angularDrag) && w != Vector3.Zero)
         {
@@ -226,7 +236,7 @@ public sealed class Rigidbody : Behaviour
         }
         else if (v != Vector3.Zero)
         {
-            t.Position += v * dt;
+            t.MoveRoot(t.Position + (v * dt));
         }
 
         if (_hasMoveRotation)
@@ -258,6 +268,12 @@ public sealed class Rigidbody : Behaviour
 
     private void ClearPushes()
     {
+        if (!_pushed)
+        {
+            return;
+        }
+
+        _pushed = false;
         _acceleration = default;
         _velocityChange = default;
         _angularAcceleration = default;

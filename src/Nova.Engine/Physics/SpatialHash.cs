@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Nova.Engine.Physics;
 
 /// <summary>
@@ -15,10 +13,6 @@ namespace Nova.Engine.Physics;
 internal sealed class SpatialHash
 {
     public const int MaxCellsPerItem = 64;
-
-    public const byte Live = 1;
-    public const byte Trigger = 2;
-    public const byte HasBody = 4;
 
     // Beyond this a cell number no longer fits an int; such boxes are kept aside.
     private const float MaxCellNumber = 1e9f;
@@ -40,7 +34,6 @@ internal sealed class SpatialHash
     private float[] _sortKeys = new float[64];
 
     private float _inverseCellSize = 0.25f;
-    private int[] _layers = Array.Empty<int>();
     private int[] _layerContacts = Array.Empty<int>();
 
     public float CellSize { get; private set; } = 4f;
@@ -55,10 +48,9 @@ internal sealed class SpatialHash
     /// Every pair (lower slot first) of live items whose boxes meet and that may make a trigger contact:
     /// the layers of the items (rows of the layers each layer meets) are checked before anything is listed.
     /// </summary>
-    public void FindPairs(ColliderShape[] shapes, byte[] flags, int[] groups, int[] layers, int[] layerContacts, int count, List<(int A, int B)> pairs)
+    public void FindPairs(StepItem[] items, int[] layerContacts, int count, List<(int A, int B)> pairs)
     {
         pairs.Clear();
-        _layers = layers;
         _layerContacts = layerContacts;
         Grow(ref _cells, count);
         Grow(ref _aside, count);
@@ -73,16 +65,16 @@ internal sealed class SpatialHash
         for (var i = 0; i < count; i++)
         {
             _aside[i] = false;
-            if (flags[i] == 0)
+            ref readonly var item = ref items[i];
+            if (item.Flags == 0)
             {
                 continue;
             }
 
-            ref readonly var shape = ref shapes[i];
-            var fx0 = shape.Min.X * inverse;
-            var fz0 = shape.Min.Z * inverse;
-            var fx1 = shape.Max.X * inverse;
-            var fz1 = shape.Max.Z * inverse;
+            var fx0 = item.Min.X * inverse;
+            var fz0 = item.Min.Z * inverse;
+            var fx1 = item.Max.X * inverse;
+            var fz1 = item.Max.Z * inverse;
             if (!(fx0 > -MaxCellNumber && fz0 > -MaxCellNumber && fx1 < MaxCellNumber && fz1 < MaxCellNumber))
             {
                 SetAside(i);
@@ -105,8 +97,6 @@ internal sealed class SpatialHash
             cells.Z0 = z0;
             cells.X1 = x1;
             cells.Z1 = z1;
-            cells.Min = shape.Min;
-            cells.Max = shape.Max;
             lowX = Math.Min(lowX, x0);
             lowZ = Math.Min(lowZ, z0);
             highX = Math.Max(highX, x1);
@@ -122,7 +112,7 @@ internal sealed class SpatialHash
         Array.Clear(start, 0, bucketCount + 1);
         for (var i = 0; i < count; i++)
         {
-            if (flags[i] == 0 || _aside[i])
+            if (items[i].Flags == 0 || _aside[i])
             {
                 continue;
             }
@@ -148,7 +138,8 @@ internal sealed class SpatialHash
         start[bucketCount] = sum;
         for (var i = count - 1; i >= 0; i--)
         {
-            if (flags[i] == 0 || _aside[i])
+            ref readonly var item = ref items[i];
+            if (item.Flags == 0 || _aside[i])
             {
                 continue;
             }
@@ -162,7 +153,7 @@ internal sealed class SpatialHash
                     entry.Tagged = (i << 2) | (x == cells.X0 ? FirstColumn : 0) | (z == cells.Z0 ? FirstRow : 0);
                     entry.CellX = x;
                     entry.CellZ = z;
-                    entry.MinX = cells.Min.X;
+                    entry.MinX = item.Min.X;
                 }
             }
         }
@@ -175,7 +166,7 @@ internal sealed class SpatialHash
             {
                 var bucket = _sorted.AsSpan(lo, hi - lo);
                 SortByLowX(bucket);
-                PairsInBucket(bucket, flags, groups, pairs);
+                PairsInBucket(bucket, items, pairs);
             }
         }
 
@@ -184,7 +175,7 @@ internal sealed class SpatialHash
             var a = _asideItems[k];
             for (var c = 0; c < count; c++)
             {
-                if (c == a || flags[c] == 0 || (_aside[c] && c < a) || !MayTouch(flags, groups, a, c) || !LayersMeet(a, c) || !BoxesMeet(shapes, a, c))
+                if (c == a || items[c].Flags == 0 || (_aside[c] && c < a) || !MayTouch(in items[a], in items[c]) || !BoxesMeet(in items[a], in items[c]))
                 {
                     continue;
                 }
@@ -225,9 +216,8 @@ internal sealed class SpatialHash
         }
     }
 
-    private void PairsInBucket(ReadOnlySpan<Entry> bucket, byte[] flags, int[] groups, List<(int A, int B)> pairs)
+    private void PairsInBucket(ReadOnlySpan<Entry> bucket, StepItem[] items, List<(int A, int B)> pairs)
     {
-        var boxes = _cells;
         for (var i = 0; i < bucket.Length - 1; i++)
         {
             ref readonly var p = ref bucket[i];
@@ -235,7 +225,7 @@ internal sealed class SpatialHash
             var edge = p.Tagged & (FirstColumn | FirstRow);
             var cx = p.CellX;
             var cz = p.CellZ;
-            ref readonly var box = ref boxes[a];
+            ref readonly var box = ref items[a];
             var maxX = box.Max.X;
             for (var j = i + 1; j < bucket.Length; j++)
             {
@@ -256,11 +246,11 @@ internal sealed class SpatialHash
                 // of their overlap is in this cell when one of them starts in its column and one in its row.
                 // One branch for the rest: the parts are cheap, mispredicted jumps are not.
                 var c = q.Tagged >> 2;
-                ref readonly var other = ref boxes[c];
+                ref readonly var other = ref items[c];
                 var meet = (box.Min.Z <= other.Max.Z) & (other.Min.Z <= box.Max.Z)
                     & (box.Min.Y <= other.Max.Y) & (other.Min.Y <= box.Max.Y)
                     & ((edge | (q.Tagged & (FirstColumn | FirstRow))) == (FirstColumn | FirstRow));
-                if (!meet || !MayTouch(flags, groups, a, c) || !LayersMeet(a, c))
+                if (!meet || !MayTouch(in box, in other))
                 {
                     continue;
                 }
@@ -270,33 +260,28 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>At least one trigger, at least one body, and not two parts of the same body.</summary>
-    public static bool MayTouch(byte[] flags, int[] groups, int a, int b)
+    /// <summary>
+    /// At least one trigger, at least one body, not two parts of the same body, and layers that meet.
+    /// </summary>
+    private bool MayTouch(in StepItem a, in StepItem b)
     {
-        var both = flags[a] | flags[b];
-        return (both & Trigger) != 0 && (both & HasBody) != 0 && groups[a] != groups[b];
+        var both = a.Flags | b.Flags;
+        return (both & StepItem.Trigger) != 0 && (both & StepItem.HasBody) != 0 && a.Group != b.Group
+            && (_layerContacts[a.Layer] & (1 << b.Layer)) != 0;
     }
 
-    private bool LayersMeet(int a, int b) => (_layerContacts[_layers[a]] & (1 << _layers[b])) != 0;
+    private static bool BoxesMeet(in StepItem p, in StepItem q) =>
+        p.Min.X <= q.Max.X && p.Max.X >= q.Min.X
+        && p.Min.Z <= q.Max.Z && p.Max.Z >= q.Min.Z
+        && p.Min.Y <= q.Max.Y && p.Max.Y >= q.Min.Y;
 
-    private static bool BoxesMeet(ColliderShape[] shapes, int a, int b)
-    {
-        ref readonly var p = ref shapes[a];
-        ref readonly var q = ref shapes[b];
-        return p.Min.X <= q.Max.X && p.Max.X >= q.Min.X
-            && p.Min.Z <= q.Max.Z && p.Max.Z >= q.Min.Z
-            && p.Min.Y <= q.Max.Y && p.Max.Y >= q.Min.Y;
-    }
-
-    /// <summary>The cells an item covers, with its box, written in slot order and read twice more in it.</summary>
+    /// <summary>The cells an item covers, written in slot order and read twice more in it.</summary>
     private struct Cells
     {
         public int X0;
         public int Z0;
         public int X1;
         public int Z1;
-        public Vector3 Min;
-        public Vector3 Max;
     }
 
     /// <summary>

@@ -34,6 +34,42 @@ public class RigidbodyTests
         Near(expectedPosition, body.Position);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 60f)]
+    public void A_body_moved_by_its_velocity_has_the_world_values_of_an_object_placed_there_by_hand(float ex, float ey, float ez)
+    {
+        using var world = new World();
+        GameObject Make(string name)
+        {
+            var go = world.CreateObject(name);
+            go.Transform.Position = new Vector3(-0.1f, 0.5f, -0.07f);
+            go.Transform.Rotation = Quat.Euler(new Vector3(ex, ey, ez));
+            go.Transform.LocalScale = new Vector3(2f, 1f, 0.5f);
+            var part = world.CreateObject(name + "Part", go.Transform);
+            part.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            part.AddComponent<SphereCollider>();
+            return go;
+        }
+
+        var moved = Make("Moved");
+        var placed = Make("Placed");
+        var body = Body(moved, kinematic: false);
+        body.Velocity = new Vector3(2f, 0f, 3f); // crosses zero on x and z within a few steps
+
+        for (var step = 0; step < 8; step++)
+        {
+            world.Run(1, Step);
+            placed.Transform.Position = moved.Transform.Position;
+            var probe = new Vector3(0.3f, -1f, 2f);
+            Assert.Equal(placed.Transform.LocalToWorldMatrix, moved.Transform.LocalToWorldMatrix);
+            Assert.Equal(placed.Transform.InverseTransformPoint(probe), moved.Transform.InverseTransformPoint(probe));
+            Assert.Equal(placed.Transform.GetChild(0).Position, moved.Transform.GetChild(0).Position);
+        }
+
+        Assert.True(moved.Transform.Position.X > 0f && moved.Transform.Position.Z > 0f);
+    }
+
     [Fact]
     public void Velocity_and_spin_carry_a_body_exactly_over_many_steps()
     {

@@ -291,6 +291,64 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_silent_object_hears_the_rest_of_that_step_and_the_exit_later()
+    {
+        using var world = new World();
+        var zone = Shape(world, "Zone", "sphere:1@0,0,0", trigger: true);
+        Body(Shape(world, "Ship", "sphere:0.5@0,0,0").GameObject);
+
+        // A pair far up the field, nobody listening on either side when the step begins.
+        var gate = Shape(world, "Gate", "sphere:1@0,0,40", trigger: true);
+        var drone = Shape(world, "Drone", "sphere:0.5@0,0,40");
+        Body(drone.GameObject);
+        TriggerJournal? late = null;
+        Journal(zone.GameObject).OnContact = (_, phase, _) =>
+        {
+            if (phase == TriggerPhase.Enter)
+            {
+                late = Journal(gate.GameObject);
+            }
+        };
+
+        world.Run(1, Step);
+        drone.Transform.Position = new Vector3(0, 0, 80);
+        world.Run(1, Step);
+
+        Assert.NotNull(late);
+        Assert.Equal(new[] { "1:Enter:Drone", "2:Exit:Drone" }, late.Entries);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_moved_by_two_bodies_in_one_step_is_tested_where_both_moves_left_it(bool underAMovingParent)
+    {
+        using var world = new World();
+        var zone = Shape(world, "Zone", "sphere:0.5@0,0,10", trigger: true);
+        var ball = Shape(world, "Ball", "sphere:0.5@0,0,0", trigger: true);
+        Body(ball.GameObject, kinematic: false).Velocity = new Vector3(0, 0, 250); // 5 units a step
+        Rigidbody second;
+        if (underAMovingParent)
+        {
+            var carrier = world.CreateObject("Carrier");
+            second = Body(carrier, kinematic: false);
+            ball.Transform.SetParent(carrier.Transform);
+        }
+        else
+        {
+            second = Body(ball.GameObject, kinematic: false);
+        }
+
+        second.Velocity = new Vector3(0, 0, 250);
+        var log = Journal(zone.GameObject);
+
+        world.Run(1, Step);
+
+        // Halfway (z = 5) after its own body's move; at the zone only once the other body has moved too.
+        Assert.Equal(new[] { "1:Enter:Ball" }, log.Entries);
+    }
+
+    [Fact]
     public void Frozen_time_runs_no_physics_steps_and_so_reports_no_contacts()
     {
         using var world = new World();
