@@ -14,6 +14,8 @@ namespace Nova.Benchmarks.Rendering;
 /// all: for every camera the scene walk, culling, sorting and model matrices of the draw list, and the effect
 /// quads built from every line, trail and particle system. <see cref="Bare"/>, the baseline, draws a capture of
 /// that same frame with bare raylib calls, as <see cref="RenderFrameBenchmark"/>'s bare loop does.
+/// <see cref="Stepped"/> is a frame as a player gets it: the world stepped (flying, firing, spawning, removing,
+/// hit flashes), then drawn as <see cref="Draw"/> draws it.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatDrawBenchmark : IDisposable
@@ -24,7 +26,7 @@ public class CombatDrawBenchmark : IDisposable
     private readonly EffectBuilder _effects = new();
     private BareSandboxLoop? _bare;
 
-    [GlobalSetup(Targets = new[] { nameof(Draw), nameof(Collect) })]
+    [GlobalSetup(Targets = new[] { nameof(Draw), nameof(Collect), nameof(Stepped) })]
     public void Setup()
     {
         BenchWindow.Open("Combat draw");
@@ -116,6 +118,13 @@ public class CombatDrawBenchmark : IDisposable
 
     [Benchmark]
     public void Draw() => _presenter!.Present(_scene.World);
+
+    [Benchmark]
+    public void Stepped()
+    {
+        _scene.World.Step(CombatScene.FrameSeconds);
+        _presenter!.Present(_scene.World);
+    }
 
     [Benchmark(Baseline = true)]
     public void Bare() => _bare!.Frame();

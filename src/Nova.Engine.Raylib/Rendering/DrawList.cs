@@ -71,11 +71,11 @@ internal sealed class DrawList
         var view = ViewBasis.From(camera);
         var entries = _table.Entries;
         var models = _table.Models;
-        foreach (var index in _current.Transparent)
+        foreach (ref readonly var item in _current.Transparent)
         {
-            ref readonly var e = ref entries[index];
+            ref readonly var e = ref entries[item.Slot];
             var r = e.Renderer;
-            AddBlended(DrawKind.Mesh, r, models[index], e.Queue, view.Farness(r.Bounds.Center), e.Batch);
+            AddBlended(DrawKind.Mesh, r, models[item.Slot], e.Queue, view.Farness(r.Bounds.Center), e.Batch);
         }
 
         var lines = registry.Lines;

@@ -28,6 +28,16 @@ internal static class SpaceConversion
     /// <summary>An object's local-to-world matrix acting on GL-space vertices, giving GL-space points.</summary>
     public static Matrix4x4 ModelToGl(Matrix4x4 localToWorld) => MirrorZ * localToWorld * MirrorZ;
 
+    /// <summary>
+    /// <see cref="ToRaylib"/> of <see cref="ModelToGl"/> without two matrix products: mirroring z on both sides
+    /// only turns the sign of the entries in z's row or column, not both.
+    /// </summary>
+    public static Matrix4x4 ModelToRaylib(in Matrix4x4 m) => new(
+        m.M11, m.M21, -m.M31, m.M41,
+        m.M12, m.M22, -m.M32, m.M42,
+        -m.M13, -m.M23, m.M33, -m.M43,
+        m.M14, m.M24, -m.M34, m.M44);
+
     /// <summary>World to view, both in GL space: the camera looks down its -z; its shake moves the eye.</summary>
     public static Matrix4x4 ViewToGl(Camera camera) =>
         MirrorZ * Matrix4x4.CreateTranslation(-camera.ShakeOffset) * camera.ViewMatrix * MirrorZ;

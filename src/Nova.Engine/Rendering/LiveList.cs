@@ -40,11 +40,12 @@ internal sealed class LiveList<T> : IReadOnlyList<T>
     /// <summary>Slots held, holes included (tests).</summary>
     internal int Slots => _items.Count;
 
-    public void Add(T item)
+    /// <summary>Adds the item unless it is listed already; returns whether it was added.</summary>
+    public bool Add(T item)
     {
         if (item.RegistrySlot != 0)
         {
-            return;
+            return false;
         }
 
         if (_holes >= HolesBeforeAddCompacts && _holes * 2 >= _items.Count)
@@ -54,19 +55,22 @@ internal sealed class LiveList<T> : IReadOnlyList<T>
 
         _items.Add(item);
         item.RegistrySlot = _items.Count;
+        return true;
     }
 
-    public void Remove(T item)
+    /// <summary>Removes the item if it is listed; returns whether it was.</summary>
+    public bool Remove(T item)
     {
         var slot = item.RegistrySlot - 1;
         if (slot < 0 || slot >= _items.Count || !ReferenceEquals(_items[slot], item))
         {
-            return;
+            return false;
         }
 
         _items[slot] = null!;
         item.RegistrySlot = 0;
         _holes++;
+        return true;
     }
 
     public IEnumerator<T> GetEnumerator() => Live.GetEnumerator();

@@ -65,6 +65,9 @@ public sealed class MeshRenderer : Behaviour, IRegistrySlot
 
     int IRegistrySlot.RegistrySlot { get; set; }
 
+    /// <summary>Rises with each join of the registry, so it orders the live renderers as the registry lists them; 0 while not listed.</summary>
+    internal long JoinOrder { get; set; }
+
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
     protected internal override void OnDisable() => World.Rendering.Remove(this);

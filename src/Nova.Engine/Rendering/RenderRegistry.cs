@@ -10,6 +10,9 @@ namespace Nova.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
+    /// <summary>How many of the latest mesh renderer joins and leaves <see cref="RendererChange"/> still tells.</summary>
+    internal const int RendererChangesKept = 1024;
+
     private readonly World _world;
     private readonly List<Camera> _cameraOrder = new();
     private readonly List<Camera> _cameras = new();
@@ -20,7 +23,9 @@ public sealed class RenderRegistry
     private readonly LiveList<Light> _lights = new();
     private RenderSortKey[] _sortKeys = Array.Empty<RenderSortKey>();
     private MeshRenderer[] _sortItems = Array.Empty<MeshRenderer>();
+    private readonly MeshRenderer?[] _rendererChanges = new MeshRenderer?[RendererChangesKept];
     private long _nextStamp;
+    private long _nextJoin;
 
     internal RenderRegistry(World world)
     {
@@ -46,6 +51,17 @@ public sealed class RenderRegistry
 
     /// <summary>Bumped whenever a mesh renderer joins or leaves, so a backend can keep its own list between frames.</summary>
     internal int RenderersVersion { get; private set; }
+
+    /// <summary>
+    /// The renderer that joined or left in change <paramref name="version"/> (the value <see cref="RenderersVersion"/>
+    /// took then); null once more than <see cref="RendererChangesKept"/> changes came after it. Whether it joined
+    /// or left, and whether it came back since, is read off its <see cref="MeshRenderer.JoinOrder"/>.
+    /// </summary>
+    internal MeshRenderer? RendererChange(int version)
+    {
+        var behind = unchecked(RenderersVersion - version);
+        return behind < 0 || behind >= RendererChangesKept ? null : _rendererChanges[version & (RendererChangesKept - 1)];
+    }
 
     /// <summary>The live mesh renderers as the list itself, for walks that must not go through the interface.</summary>
     internal List<MeshRenderer> LiveRenderers => _renderers.Live;
@@ -132,14 +148,26 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer renderer)
     {
-        _renderers.Add(renderer);
-        RenderersVersion++;
+        if (_renderers.Add(renderer))
+        {
+            renderer.JoinOrder = ++_nextJoin;
+            NoteChange(renderer);
+        }
     }
 
     internal void Remove(MeshRenderer renderer)
     {
-        _renderers.Remove(renderer);
-        RenderersVersion++;
+        if (_renderers.Remove(renderer))
+        {
+            renderer.JoinOrder = 0;
+            NoteChange(renderer);
+        }
+    }
+
+    private void NoteChange(MeshRenderer renderer)
+    {
+        RenderersVersion = unchecked(RenderersVersion + 1);
+        _rendererChanges[RenderersVersion & (RendererChangesKept - 1)] = renderer;
     }
 
     internal void Add(LineRenderer line) => _lines.Add(line);

@@ -221,12 +221,122 @@ public sealed class DrawListTests : IDisposable
         }
 
         kept.Collect(_world.Rendering, camera);
+        AssertDrawnAsAFreshListDraws(kept, camera);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Renderers_joining_leaving_flashing_and_changing_over_many_frames_are_drawn_as_a_fresh_list_draws_them(int seed)
+    {
+        var random = new Random(seed);
+        var camera = MakeCamera(new Vector3(0f, 20f, 0f), Quat.Euler(90f, 0f, 0f), orthographic: true);
+        camera.CullingMask = ~(1 << 8);
+        Mesh[] meshes = [MeshLibrary.Box(), MeshLibrary.Sphere(), MeshLibrary.Box()];
+        var hull = new Material("Hull", new RgbaColor(0.5f, 0.5f, 0.5f));
+        Material[] materials =
+        [
+            hull, hull.Clone(), new Material("Red", new RgbaColor(1f, 0f, 0f)),
+            new Material("Glass", new RgbaColor(1f, 1f, 1f, 0.4f)), new Material("Late", RgbaColor.White) { RenderQueue = 2100 },
+        ];
+        float[] flashes = [0f, 0f, 0.4f, 1f];
+        var made = new List<MeshRenderer>();
+        var next = 0;
+        MeshRenderer Spawn()
+        {
+            var go = Mesh("R" + next++, new Vector3(random.Next(-8, 9), random.Next(0, 3), random.Next(-8, 9)), materials[random.Next(materials.Length)]);
+            var r = go.GetComponent<MeshRenderer>()!;
+            r.Mesh = meshes[random.Next(meshes.Length)];
+            if (made.Count > 0 && random.Next(4) == 0)
+            {
+                go.Transform.SetParent(Pick().Transform, worldPositionStays: true);
+            }
+
+            made.Add(r);
+            return r;
+        }
+
+        MeshRenderer Pick() => made[random.Next(made.Count)];
+        for (var i = 0; i < 40; i++)
+        {
+            Spawn();
+        }
+
+        var kept = new DrawList(new RenderProblems(_world.Log));
+        for (var frame = 0; frame < 150; frame++)
+        {
+            // Once, more joins in one frame than the registry keeps track of.
+            for (var c = frame == 60 ? 1100 : 0; c > 0; c--)
+            {
+                Spawn();
+            }
+
+            for (var c = random.Next(1, 8); c > 0; c--)
+            {
+                var r = Pick();
+                switch (random.Next(13))
+                {
+                    case 0:
+                    case 1:
+                        Spawn();
+                        break;
+                    case 2:
+                        _world.Destroy(r.GameObject);
+                        break;
+                    case 3:
+                    case 4:
+                        r.Flash = flashes[random.Next(flashes.Length)];
+                        break;
+                    case 5:
+                        r.Enabled = !r.Enabled;
+                        break;
+                    case 12:
+                        // Off and on again before the next draw: it joins anew, after the others.
+                        r.Enabled = false;
+                        r.Enabled = true;
+                        break;
+                    case 6:
+                        r.GameObject.SetActive(!r.GameObject.ActiveSelf);
+                        break;
+                    case 7:
+                        r.Mesh = random.Next(6) == 0 ? null : meshes[random.Next(meshes.Length)];
+                        break;
+                    case 8:
+                        r.Material = materials[random.Next(materials.Length)];
+                        break;
+                    case 9:
+                        r.GameObject.Layer = random.Next(3) == 0 ? 8 : 0;
+                        break;
+                    case 10:
+                        materials[random.Next(materials.Length)].EmissionColor = new RgbaColor(0f, random.Next(2) * 0.5f, 0f);
+                        break;
+                    default:
+                        r.Transform.Position += new Vector3(random.Next(-2, 3), 0f, random.Next(-2, 3));
+                        break;
+                }
+            }
+
+            _world.Step(1f / 60f);
+            made.RemoveAll(r => !r.Exists());
+            while (made.Count < 10)
+            {
+                Spawn();
+            }
+
+            kept.Collect(_world.Rendering, camera);
+            AssertDrawnAsAFreshListDraws(kept, camera);
+        }
+    }
+
+    // Drawn: every switched-on opaque renderer the camera sees, each where its transform is now, grouped and
+    // ordered as a list made from nothing.
+    private void AssertDrawnAsAFreshListDraws(DrawList kept, Camera camera)
+    {
         var fresh = new DrawList(new RenderProblems(_world.Log));
         fresh.Collect(_world.Rendering, camera);
-
-        // Drawn: every switched-on opaque renderer the camera sees, each where its transform is now.
         var expected = _world.Rendering.Renderers
-            .Where(r => r.IsActiveAndEnabled && !r.IsTransparent && camera.SeesLayer(r.GameObject.Layer))
+            .Where(r => r.IsActiveAndEnabled && r.Mesh is not null && !r.IsTransparent && camera.SeesLayer(r.GameObject.Layer))
             .Select(r => r.GameObject.Name).Order();
         Assert.Equal(expected, Names(kept.Opaque).Order());
         for (var i = 0; i < kept.Opaque.Length; i++)
@@ -239,7 +349,6 @@ public sealed class DrawListTests : IDisposable
             Assert.Equal(GlModel((MeshRenderer)draw.Source), draw.Model);
         }
 
-        // And grouped and ordered as a list made from nothing.
         Assert.Equal(Names(fresh.Opaque), Names(kept.Opaque));
         Assert.Equal(fresh.OpaqueRuns.ToArray(), kept.OpaqueRuns.ToArray());
         Assert.Equal(Names(fresh.Blended), Names(kept.Blended));
