@@ -28,6 +28,9 @@ public sealed class Transform : Component
     /// <summary>Bumped when the world pose of a clean transform goes stale, by its own change or a parent's; a cache that read the world matrix after the last bump still holds it.</summary>
     internal int Version { get; private set; }
 
+    // The children's number beside the pose, so a physics move of a leaf object leaves the list unread.
+    private int _childCount;
+
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>The children as the list itself, for walks that must not allocate an enumerator.</summary>
@@ -338,9 +341,9 @@ public sealed class Transform : Component
         var scale = LossyScale;
         var world = LocalToWorldMatrix;
         var oldParent = _parent;
-        _parent?._children.Remove(this);
+        _parent?.Unlink(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.Link(this);
         if (worldPositionStays)
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -380,23 +383,35 @@ public sealed class Transform : Component
         _localToWorld.M42 = position.Y;
         _localToWorld.M43 = position.Z;
         _inverseDirty = true;
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < _childCount; i++)
         {
             _children[i].MarkDirty();
         }
+    }
+
+    private void Link(Transform child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
+
+    private void Unlink(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
     }
 
     /// <summary>Links a child without any of the bookkeeping; used while building copies and removing trees.</summary>
     internal void LinkChild(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        Link(child);
         child.MarkDirty();
     }
 
     internal void UnlinkFromParent()
     {
-        _parent?._children.Remove(this);
+        _parent?.Unlink(this);
         _parent = null;
         MarkDirty();
     }

@@ -36,8 +36,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _overlapBuffer = new();
     private List<TriggerContact> _contacts = new();
     private List<TriggerContact> _nextContacts = new();
-    private HashSet<long> _contactKeys = new();
-    private HashSet<long> _nextKeys = new();
+    private PairSet _contactKeys = new();
+    private PairSet _nextKeys = new();
     private StepItem[] _items = new StepItem[64];
 
     // The step number in which each slot's item was already worked out along with its body's move.

@@ -70,6 +70,47 @@ public class RigidbodyTests
         Assert.True(moved.Transform.Position.X > 0f && moved.Transform.Position.Z > 0f);
     }
 
+    [Theory]
+    [InlineData("put under it", true)]
+    [InlineData("made under it", true)]
+    [InlineData("copied with it", true)]
+    [InlineData("taken off it", false)]
+    public void A_moving_body_carries_the_children_it_has_now_and_no_others(string how, bool follows)
+    {
+        using var world = new World();
+        var ship = world.CreateObject("Ship");
+        var velocity = new Vector3(1f, 0f, 2f);
+        Body(ship, kinematic: false).Velocity = velocity;
+        var part = world.CreateObject("Part", how is "made under it" or "taken off it" ? ship.Transform : null);
+        part.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        world.Run(1, Step);
+        switch (how)
+        {
+            case "put under it":
+                part.Transform.SetParent(ship.Transform);
+                break;
+            case "copied with it":
+                part.Transform.SetParent(ship.Transform);
+                ship = world.Instantiate(ship);
+                ship.GetComponent<Rigidbody>()!.Velocity = velocity;
+                part = ship.Transform.GetChild(0).GameObject;
+                break;
+            case "taken off it":
+                part.Transform.SetParent(null);
+                break;
+        }
+
+        var offset = part.Transform.Position - ship.Transform.Position;
+        var resting = part.Transform.Position;
+        for (var step = 0; step < 3; step++)
+        {
+            world.Run(1, Step);
+            Near(follows ? ship.Transform.Position + offset : resting, part.Transform.Position);
+        }
+
+        Assert.NotEqual(resting, ship.Transform.Position + offset);
+    }
+
     [Fact]
     public void Velocity_and_spin_carry_a_body_exactly_over_many_steps()
     {
