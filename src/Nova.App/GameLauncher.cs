@@ -11,6 +11,7 @@ using Nova.Engine.Raylib.Host;
 using Nova.Engine.Storage;
 using Nova.Game.Localization;
 using Nova.Platform.Desktop.Ads;
+using Nova.Platform.Desktop.Application;
 using Nova.Platform.Desktop;
 
 namespace Nova.App;
@@ -55,6 +56,7 @@ internal static class GameLauncher
             return NovaApp.ExitBadUsage;
         }
 
+        NativeHeap.TrimAfterEachLoad(world);
         world.Log.Info($"NovaPatrol starting: seed {seed.ToString(CultureInfo.InvariantCulture)}, data folder {dataFolder}{(options.Headless ? ", headless" : "")}");
         // Off the main thread while the sounds are made and the window opens, so the first play scene finds them built.
         _ = Task.Run(SceneCatalog.PrebuildSharedAssets);

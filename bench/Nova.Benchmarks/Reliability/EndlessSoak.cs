@@ -36,7 +36,7 @@ internal static class EndlessSoak
         var nextReport = TimeSpan.FromMinutes(1);
         var firstMinuteRss = 0L;
         var peakRss = 0L;
-        Console.WriteLine("minute  frames      lives  RSS MB  heap MB  gen0   gen1  gen2");
+        Console.WriteLine(MemoryLine.Header);
         while (clock.Elapsed < TimeSpan.FromMinutes(minutes))
         {
             pilot.BeforeFrame(PlayWorld.Frame);
@@ -60,7 +60,7 @@ internal static class EndlessSoak
                 var rss = process.WorkingSet64;
                 firstMinuteRss = firstMinuteRss == 0 ? rss : firstMinuteRss;
                 peakRss = Math.Max(peakRss, rss);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{nextReport.TotalMinutes,6:0}  {frames,10}  {lives,5}  {rss / 1048576.0,6:0}  {GC.GetTotalMemory(false) / 1048576.0,7:0}  {GC.CollectionCount(0),5}  {GC.CollectionCount(1),4}  {GC.CollectionCount(2),4}"));
+                Console.WriteLine(MemoryLine.Now(nextReport.TotalMinutes, frames, lives, rss));
                 nextReport += TimeSpan.FromMinutes(1);
             }
         }

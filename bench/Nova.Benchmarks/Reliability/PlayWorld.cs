@@ -3,6 +3,7 @@ using Nova.Content.Services;
 using Nova.Engine.Core;
 using Nova.Platform.Desktop;
 using Nova.Platform.Desktop.Ads;
+using Nova.Platform.Desktop.Application;
 
 namespace Nova.Benchmarks.Reliability;
 
@@ -27,6 +28,7 @@ internal sealed class PlayWorld : IDisposable
         World.Log.KeepLines = 100;
         World.Screen.SetSize(540, 960);
         SceneCatalog.RegisterAll(World);
+        NativeHeap.TrimAfterEachLoad(World);
     }
 
     public World World { get; }

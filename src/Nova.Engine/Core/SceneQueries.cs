@@ -74,6 +74,15 @@ internal sealed class SceneQueries
         where T : class
     {
         var results = new List<T>();
+        FindObjectsOfType(results, includeInactive);
+        return results.ToArray();
+    }
+
+    // Walks the component lists themselves: through their read-only view each object's walk would box an enumerator.
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive)
+        where T : class
+    {
+        results.Clear();
         foreach (var go in LiveObjects(false))
         {
             if (!includeInactive && !go.ActiveInHierarchy)
@@ -81,7 +90,7 @@ internal sealed class SceneQueries
                 continue;
             }
 
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentList)
             {
                 if (c is T t && !c.IsDestroyed)
                 {
@@ -89,8 +98,6 @@ internal sealed class SceneQueries
                 }
             }
         }
-
-        return results.ToArray();
     }
 
     private static GameObject? FindInRoots(List<GameObject> roots, ReadOnlySpan<char> first, string path, int next, bool rootsOnly)

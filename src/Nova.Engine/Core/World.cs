@@ -228,6 +228,10 @@ public sealed class World : IDisposable
     public T[] FindObjectsOfType<T>(bool includeInactive = false)
         where T : class => _queries.FindObjectsOfType<T>(includeInactive);
 
+    /// <summary>Every component of a type on the loaded scenes' objects, into a list cleared first; allocates nothing once the list is big enough.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class => _queries.FindObjectsOfType(results, includeInactive);
+
     /// <summary>Quits: every behaviour hears it, the settings are saved, and the platform is told.</summary>
     public void Quit()
     {

@@ -43,6 +43,10 @@ public sealed class Autopilot : IFrameDriver
     private Dictionary<GameObject, Vector3> _seenNow = new();
     private readonly Dictionary<GameObject, float> _radii = new();
     private readonly List<GameObject> _gone = new();
+    private readonly List<ShieldPickUp> _shields = new();
+    private readonly List<HealthPickup> _repairs = new();
+    private readonly List<MissilPickUp> _missiles = new();
+    private readonly List<LaserPickUps> _lasers = new();
 
     private Phase _phase = Phase.Launch;
     private string? _button;
@@ -242,19 +246,22 @@ public sealed class Autopilot : IFrameDriver
             _goods.Add(new Good(go.Transform.Position, 1f));
         }
 
-        AddGoods(_world.FindObjectsOfType<ShieldPickUp>(), 0.8f);
-        AddGoods(_world.FindObjectsOfType<HealthPickup>(), 0.8f);
-        AddGoods(_world.FindObjectsOfType<MissilPickUp>(), 0.6f);
-        AddGoods(_world.FindObjectsOfType<LaserPickUps>(), 0.6f);
+        AddGoods(_shields, 0.8f);
+        AddGoods(_repairs, 0.8f);
+        AddGoods(_missiles, 0.6f);
+        AddGoods(_lasers, 0.6f);
     }
 
-    private void AddGoods<T>(T[] pickups, float worth)
+    private void AddGoods<T>(List<T> pickups, float worth)
         where T : Component
     {
+        _world.FindObjectsOfType(pickups);
         foreach (var p in pickups)
         {
             _goods.Add(new Good(p.Transform.Position, worth));
         }
+
+        pickups.Clear();
     }
 
     // The size of what is drawn, from its volume: a circle round it.

@@ -25,6 +25,7 @@ public class FrameAllocationTests
     {
         private static readonly object Hit = 1f;
         private readonly List<Hull> _hulls = new();
+        private readonly List<Ticker> _tickers = new();
 
         public GameObject Panel = null!;
         public GameObject Ship = null!;
@@ -45,6 +46,12 @@ public class FrameAllocationTests
             }
 
             if (World.Find("Ship/Wing/Tip") is not null && Ship.Transform.Find("Wing/Tip") is not null)
+            {
+                Found++;
+            }
+
+            World.FindObjectsOfType(_tickers);
+            if (_tickers.Count > 0)
             {
                 Found++;
             }
@@ -97,7 +104,7 @@ public class FrameAllocationTests
 
         Assert.Equal(0L, during);
         Assert.Equal(150, hull.Damage);
-        Assert.Equal(450, busy.Found);
+        Assert.Equal(600, busy.Found);
         Assert.Equal(50, busy.Bolts.Count);
         Assert.True(ticker.Ticks > 0);
     }
