@@ -106,7 +106,7 @@ internal sealed class RendererTable
         var latest = registry.RenderersVersion;
         for (var version = unchecked(_registryVersion + 1); _registryVersion != latest; version = unchecked(version + 1))
         {
-            var renderer = registry.RendererChange(version);
+            var renderer = registry.TakeRendererChange(version);
             if (renderer is null)
             {
                 return false;
@@ -152,6 +152,7 @@ internal sealed class RendererTable
 
     private void Rebuild(RenderRegistry registry)
     {
+        registry.KeepRendererChanges();
         _registry = registry;
         _registryVersion = registry.RenderersVersion;
         Generation++;

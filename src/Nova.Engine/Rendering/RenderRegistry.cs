@@ -10,7 +10,7 @@ namespace Nova.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    /// <summary>How many of the latest mesh renderer joins and leaves <see cref="RendererChange"/> still tells.</summary>
+    /// <summary>How many of the latest mesh renderer joins and leaves <see cref="TakeRendererChange"/> still tells.</summary>
     internal const int RendererChangesKept = 1024;
 
     private readonly World _world;
@@ -24,6 +24,7 @@ public sealed class RenderRegistry
     private RenderSortKey[] _sortKeys = Array.Empty<RenderSortKey>();
     private MeshRenderer[] _sortItems = Array.Empty<MeshRenderer>();
     private readonly MeshRenderer?[] _rendererChanges = new MeshRenderer?[RendererChangesKept];
+    private bool _keepsChanges;
     private long _nextStamp;
     private long _nextJoin;
 
@@ -54,14 +55,31 @@ public sealed class RenderRegistry
 
     /// <summary>
     /// The renderer that joined or left in change <paramref name="version"/> (the value <see cref="RenderersVersion"/>
-    /// took then); null once more than <see cref="RendererChangesKept"/> changes came after it. Whether it joined
-    /// or left, and whether it came back since, is read off its <see cref="MeshRenderer.JoinOrder"/>.
+    /// took then), handed to the one backend that reads them and forgotten here; null once more than
+    /// <see cref="RendererChangesKept"/> changes came after it, once taken, or when it came before
+    /// <see cref="KeepRendererChanges"/>. Whether it joined or left, and whether it came back since, is read off
+    /// its <see cref="MeshRenderer.JoinOrder"/>.
     /// </summary>
-    internal MeshRenderer? RendererChange(int version)
+    internal MeshRenderer? TakeRendererChange(int version)
     {
         var behind = unchecked(RenderersVersion - version);
-        return behind < 0 || behind >= RendererChangesKept ? null : _rendererChanges[version & (RendererChangesKept - 1)];
+        if (behind < 0 || behind >= RendererChangesKept)
+        {
+            return null;
+        }
+
+        // Taken, the record lets go: a removed renderer's objects are not kept alive by it.
+        ref var change = ref _rendererChanges[version & (RendererChangesKept - 1)];
+        var renderer = change;
+        change = null;
+        return renderer;
     }
+
+    /// <summary>
+    /// Starts keeping joins and leaves for <see cref="TakeRendererChange"/>. Until a backend asks, none are
+    /// kept, so headless play holds no removed renderer alive in the record.
+    /// </summary>
+    internal void KeepRendererChanges() => _keepsChanges = true;
 
     /// <summary>The live mesh renderers as the list itself, for walks that must not go through the interface.</summary>
     internal List<MeshRenderer> LiveRenderers => _renderers.Live;
@@ -167,7 +185,7 @@ public sealed class RenderRegistry
     private void NoteChange(MeshRenderer renderer)
     {
         RenderersVersion = unchecked(RenderersVersion + 1);
-        _rendererChanges[RenderersVersion & (RendererChangesKept - 1)] = renderer;
+        _rendererChanges[RenderersVersion & (RendererChangesKept - 1)] = _keepsChanges ? renderer : null;
     }
 
     internal void Add(LineRenderer line) => _lines.Add(line);

@@ -28,6 +28,48 @@ public class RenderRegistryTests
     };
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_removed_renderer_is_not_kept_alive_by_the_record_of_joins_and_leaves(bool backendReads)
+    {
+        using var world = new World();
+        var registry = world.Rendering;
+        if (backendReads)
+        {
+            registry.KeepRendererChanges();
+        }
+
+        var before = registry.RenderersVersion;
+        var gone = SpawnAndRemove(world);
+        world.Step(1f / 60f);
+        if (backendReads)
+        {
+            // The backend takes the join and the leave; until then the record holds the renderer.
+            Assert.True(Taken(registry, before + 1));
+            Assert.True(Taken(registry, before + 2));
+            Assert.False(Taken(registry, before + 2));
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the removed object is still reachable");
+    }
+
+    // Apart, so no temporary of the test's own frame keeps the renderer reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool Taken(RenderRegistry registry, int version) => registry.TakeRendererChange(version) is not null;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnAndRemove(World world)
+    {
+        var go = world.CreateObject("Shot");
+        go.AddComponent<MeshRenderer>();
+        world.Destroy(go);
+        return new WeakReference(go);
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void Membership_follows_enabling_activity_and_removal(string kind)
     {
