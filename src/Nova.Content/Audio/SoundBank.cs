@@ -185,17 +185,21 @@ public sealed class SoundBank
         return null;
     }
 
-    /// <summary>A copy of the clip scaled so that, played at <paramref name="volume"/>, it sounds at its kind's loudness.</summary>
+    /// <summary>
+    /// The freshly made clip scaled in place so that, played at <paramref name="volume"/>, it sounds at its kind's
+    /// loudness. In place, because a copy would leave the long loops' first takes as holes among the clips that
+    /// live on, which the collector keeps committed for the life of the process.
+    /// </summary>
     private static AudioClip Level(AudioClip clip, SoundKind kind, float volume)
     {
         var gainDb = Targets[kind] - AudioMixer.GainToDb(volume) - Measure(clip, kind);
         var gain = AudioMixer.DbToGain(gainDb);
-        var samples = new float[clip.Samples.Length];
+        var samples = clip.Samples;
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = clip.Samples[i] * gain;
+            samples[i] *= gain;
         }
 
-        return AudioClip.Create(clip.Name, samples, clip.Channels, clip.Frequency);
+        return clip;
     }
 }
