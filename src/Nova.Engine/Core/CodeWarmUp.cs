@@ -38,9 +38,9 @@ public static class CodeWarmUp
 
             foreach (var reference in assembly.GetReferencedAssemblies())
             {
-                if (Matches(reference, prefixes) && !seen.Contains(reference.Name ?? ""))
+                if (Matches(reference, prefixes) && !seen.Contains(reference.Name ?? "") && TryLoad(reference) is { } loaded)
                 {
-                    pending.Push(Assembly.Load(reference));
+                    pending.Push(loaded);
                 }
             }
         }
@@ -75,6 +75,19 @@ public static class CodeWarmUp
         }
 
         return prepared;
+    }
+
+    // A reference the program does not ship (never used on this path) is skipped, not a fault of the warm-up.
+    private static Assembly? TryLoad(AssemblyName name)
+    {
+        try
+        {
+            return Assembly.Load(name);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            return null;
+        }
     }
 
     private static bool Matches(AssemblyName name, string[] prefixes) =>
