@@ -1,14 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Nova.Engine.Physics;
 
 /// <summary>
 /// Finds the pairs of colliders whose world boxes meet, using a grid of square cells on the play plane
 /// (x and z). Each step every collider is entered into the cells its box covers by a counting sort into
 /// one flat cell-ordered array, reused from step to step: a plain grid over the cells in use when that is
-/// compact, hashed buckets when a few far-off colliders would make it huge. The cells are then swept in
-/// memory order, each sorted by the boxes' low x edge so a sweep stops as soon as boxes no longer reach
-/// each other. A pair that shares several cells is reported only from the cell holding the low corner of
-/// the overlap of their boxes, so no set is needed to weed out repeats. Colliders covering too many cells
-/// are kept aside and compared with everything, so one huge trigger does not flood the grid.
+/// compact, hashed buckets when a few far-off colliders would make it huge. The cells are then gone through
+/// in memory order. A pair that shares several cells is reported only from the cell holding the low corner
+/// of the overlap of their boxes, so no set is needed to weed out repeats. Within a cell the pairs come in
+/// the order of a sweep by the boxes' low x edge (the lower slot first on a tie). Colliders covering too
+/// many cells are kept aside and compared with everything, so one huge trigger does not flood the grid.
 /// </summary>
 internal sealed class SpatialHash
 {
@@ -17,8 +19,11 @@ internal sealed class SpatialHash
     // Beyond this a cell number no longer fits an int; such boxes are kept aside.
     private const float MaxCellNumber = 1e9f;
 
-    // Cells no bigger than this are sorted in place; bigger ones (a packed field) by introsort.
-    private const int InsertionSortLimit = 16;
+    // Cells of up to this many entries run a fixed set of tests, the rest test each entry with each.
+    private const int SmallCell = 5;
+
+    // Cells of more than this (a packed field) are sorted by low x and swept instead.
+    private const int CrowdedCell = 16;
 
     // Entry edge bits: the entry's cell is the first column / first row its item covers.
     private const byte FirstColumn = 1;
@@ -35,6 +40,10 @@ internal sealed class SpatialHash
 
     private float _inverseCellSize = 0.25f;
     private int[] _layerContacts = Array.Empty<int>();
+    private (int A, int B)[] _pairs = new (int A, int B)[64];
+    private int[] _pairBucket = new int[64];
+    private Near[] _near = new Near[64];
+    private int _found;
 
     public float CellSize { get; private set; } = 4f;
 
@@ -106,10 +115,26 @@ internal sealed class SpatialHash
 
         var layout = total == 0 ? default : Layout.For(lowX, lowZ, highX, highZ, total);
         var bucketCount = layout.BucketCount;
-        Grow(ref _sorted, total);
+
+        // One place past the entries takes the writes a small item makes for cells it does not cover.
+        Grow(ref _sorted, total + 1);
         Grow(ref _bucketStart, bucketCount + 1);
+        Array.Clear(_bucketStart, 0, bucketCount + 1);
+        CountEntries(items, count, layout);
+        FillEntries(items, count, layout, total);
+        _found = 0;
+        SweepBuckets(items, bucketCount);
+        PairsAside(items, count);
+        pairs.AddRange(_pairs.AsSpan(0, _found));
+    }
+
+    /// <summary>
+    /// How many entries each cell gets. An item over at most two cells each way (nearly all of them) counts
+    /// its four cells with weights of one or nothing, so how many it covers costs no jump.
+    /// </summary>
+    private void CountEntries(StepItem[] items, int count, Layout layout)
+    {
         var start = _bucketStart;
-        Array.Clear(start, 0, bucketCount + 1);
         for (var i = 0; i < count; i++)
         {
             if (items[i].Flags == 0 || _aside[i])
@@ -118,6 +143,18 @@ internal sealed class SpatialHash
             }
 
             ref readonly var cells = ref _cells[i];
+            var wideX = cells.X1 - cells.X0;
+            var wideZ = cells.Z1 - cells.Z0;
+            if ((wideX | wideZ) <= 1)
+            {
+                var square = layout.Square(cells.X0, cells.Z0);
+                start[square.Low]++;
+                start[square.Right] += wideX;
+                start[square.Up] += wideZ;
+                start[square.Far] += wideX & wideZ;
+                continue;
+            }
+
             for (var z = cells.Z0; z <= cells.Z1; z++)
             {
                 for (var x = cells.X0; x <= cells.X1; x++)
@@ -126,8 +163,16 @@ internal sealed class SpatialHash
                 }
             }
         }
+    }
 
-        // Counts to bucket ends; filling backwards then leaves each at its bucket's start.
+    /// <summary>
+    /// Counts to cell starts, then every entry into its cell, walking the items backwards so each cell
+    /// holds its items in slot order. A small item's cells it does not cover write to the spare place.
+    /// </summary>
+    private void FillEntries(StepItem[] items, int count, Layout layout, int spare)
+    {
+        var start = _bucketStart;
+        var bucketCount = layout.BucketCount;
         var sum = 0;
         for (var b = 0; b < bucketCount; b++)
         {
@@ -136,6 +181,7 @@ internal sealed class SpatialHash
         }
 
         start[bucketCount] = sum;
+        var sorted = _sorted;
         for (var i = count - 1; i >= 0; i--)
         {
             ref readonly var item = ref items[i];
@@ -145,31 +191,224 @@ internal sealed class SpatialHash
             }
 
             ref readonly var cells = ref _cells[i];
+            var wideX = cells.X1 - cells.X0;
+            var wideZ = cells.Z1 - cells.Z0;
+            var flat = new Flat(item.Min.X, item.Max.X, item.Min.Z, item.Max.Z);
+            if ((wideX | wideZ) <= 1)
+            {
+                var square = layout.Square(cells.X0, cells.Z0);
+                var tag = i << 2;
+                var x0 = cells.X0;
+                var z0 = cells.Z0;
+                sorted[--start[square.Low]] = new Entry(tag | FirstColumn | FirstRow, x0, z0, flat, square.Low);
+                sorted[Place(start, square.Right, wideX, spare)] = new Entry(tag | FirstRow, x0 + 1, z0, flat, square.Right);
+                sorted[Place(start, square.Up, wideZ, spare)] = new Entry(tag | FirstColumn, x0, z0 + 1, flat, square.Up);
+                sorted[Place(start, square.Far, wideX & wideZ, spare)] = new Entry(tag, x0 + 1, z0 + 1, flat, square.Far);
+                continue;
+            }
+
             for (var z = cells.Z0; z <= cells.Z1; z++)
             {
                 for (var x = cells.X0; x <= cells.X1; x++)
                 {
-                    ref var entry = ref _sorted[--start[layout.Bucket(x, z)]];
-                    entry.Tagged = (i << 2) | (x == cells.X0 ? FirstColumn : 0) | (z == cells.Z0 ? FirstRow : 0);
-                    entry.CellX = x;
-                    entry.CellZ = z;
-                    entry.MinX = item.Min.X;
+                    var bucket = layout.Bucket(x, z);
+                    sorted[--start[bucket]] = new Entry(
+                        (i << 2) | (x == cells.X0 ? FirstColumn : 0) | (z == cells.Z0 ? FirstRow : 0), x, z, flat, bucket);
+                }
+            }
+        }
+    }
+
+    /// <summary>The next place in a cell when the item covers it (one), the spare place when not (nothing).</summary>
+    private static int Place(int[] start, int bucket, int covers, int spare)
+    {
+        var at = start[bucket] - covers;
+        start[bucket] = at;
+        return spare + ((at - spare) & -covers);
+    }
+
+    /// <summary>
+    /// The pairs of every cell, in memory order. Most cells hold two to five entries: they run the tests of
+    /// their count straight through, each test worked out in full and its pair kept or not without a jump,
+    /// since the outcomes follow the bodies and no predictor keeps up with thousands of them. Sorting such a
+    /// cell by low x and sweeping it, as a crowded cell still is, cost more in mispredicted jumps than all
+    /// its tests. The pairs of a cell that finds two or more are put into the sweep's order at the end.
+    /// </summary>
+    private void SweepBuckets(StepItem[] items, int bucketCount)
+    {
+        var start = _bucketStart;
+        var sorted = _sorted;
+        var n = 0;
+        for (var b = 0; b < bucketCount; b++)
+        {
+            var lo = start[b];
+            var size = start[b + 1] - lo;
+            if (size < 2)
+            {
+                continue;
+            }
+
+            if (size > SmallCell)
+            {
+                n = PairsInCrowdedCell(items, lo, size, n);
+                continue;
+            }
+
+            // Room for all ten, kept or not.
+            Keep(ref _near, n, n + 10);
+            var near = _near;
+            ref readonly var e0 = ref sorted[lo];
+            ref readonly var e1 = ref sorted[lo + 1];
+            n = Test(near, n, in e0, in e1, lo, lo + 1);
+            if (size > 2)
+            {
+                ref readonly var e2 = ref sorted[lo + 2];
+                n = Test(near, n, in e0, in e2, lo, lo + 2);
+                n = Test(near, n, in e1, in e2, lo + 1, lo + 2);
+                if (size > 3)
+                {
+                    ref readonly var e3 = ref sorted[lo + 3];
+                    n = Test(near, n, in e0, in e3, lo, lo + 3);
+                    n = Test(near, n, in e1, in e3, lo + 1, lo + 3);
+                    n = Test(near, n, in e2, in e3, lo + 2, lo + 3);
+                    if (size > 4)
+                    {
+                        ref readonly var e4 = ref sorted[lo + 4];
+                        n = Test(near, n, in e0, in e4, lo, lo + 4);
+                        n = Test(near, n, in e1, in e4, lo + 1, lo + 4);
+                        n = Test(near, n, in e2, in e4, lo + 2, lo + 4);
+                        n = Test(near, n, in e3, in e4, lo + 3, lo + 4);
+                    }
                 }
             }
         }
 
-        for (var b = 0; b < bucketCount; b++)
+        KeepTouching(items, n);
+        OrderWithinCells(items);
+    }
+
+    /// <summary>Lists a pair of entries, and counts it in when they meet on the play plane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Test(Near[] near, int n, in Entry p, in Entry q, int pAt, int qAt)
+    {
+        near[n] = new Near(pAt, qAt);
+        return n + (MeetFlat(in p, in q) ? 1 : 0);
+    }
+
+    /// <summary>A cell of more than five entries: each with each, or sorted by low x and swept when it holds many.</summary>
+    private int PairsInCrowdedCell(StepItem[] items, int lo, int size, int n)
+    {
+        if (size > CrowdedCell)
         {
-            var lo = start[b];
-            var hi = start[b + 1];
-            if (hi - lo > 1)
+            // Its pairs go straight out in the sweep's order, after those found so far.
+            KeepTouching(items, n);
+            var bucket = _sorted.AsSpan(lo, size);
+            SortByLowX(bucket);
+            PairsInBucket(bucket, items);
+            return 0;
+        }
+
+        Keep(ref _near, n, n + (size * (size - 1) / 2));
+        var near = _near;
+        var sorted = _sorted;
+        for (var i = lo; i < lo + size - 1; i++)
+        {
+            for (var j = i + 1; j < lo + size; j++)
             {
-                var bucket = _sorted.AsSpan(lo, hi - lo);
-                SortByLowX(bucket);
-                PairsInBucket(bucket, items, pairs);
+                n = Test(near, n, in sorted[i], in sorted[j], i, j);
             }
         }
 
+        return n;
+    }
+
+    /// <summary>Of the pairs meeting on the play plane so far, those that also meet in height and may touch.</summary>
+    private void KeepTouching(StepItem[] items, int n)
+    {
+        var near = _near;
+        var sorted = _sorted;
+        Keep(ref _pairs, _found, _found + n);
+        Keep(ref _pairBucket, _found, _found + n);
+        var kept = _pairs;
+        var keptBucket = _pairBucket;
+        var layers = _layerContacts;
+        var found = _found;
+        for (var m = 0; m < n; m++)
+        {
+            var (k, j) = near[m];
+            var a = sorted[k].Tagged >> 2;
+            var c = sorted[j].Tagged >> 2;
+            ref readonly var box = ref items[a];
+            ref readonly var other = ref items[c];
+            var both = box.Flags | other.Flags;
+            var meet = (box.Min.Y <= other.Max.Y) & (other.Min.Y <= box.Max.Y)
+                & ((both & StepItem.Trigger) != 0) & ((both & StepItem.HasBody) != 0)
+                & (box.Group != other.Group)
+                & (((layers[box.Layer] >> other.Layer) & 1) != 0);
+            kept[found] = a < c ? (a, c) : (c, a);
+            keptBucket[found] = sorted[k].Bucket;
+            found += meet ? 1 : 0;
+        }
+
+        _found = found;
+    }
+
+    /// <summary>
+    /// Two entries of one cell whose boxes meet on the play plane, and the cell holds the low corner of that
+    /// overlap (one of them starts in its column and one in its row). Boxes are never inside out, so the x
+    /// test is the same as the sweep's (the later starter starts within the earlier one's range).
+    /// </summary>
+    private static bool MeetFlat(in Entry p, in Entry q) =>
+        (p.MinX <= q.MaxX) & (q.MinX <= p.MaxX)
+        & (p.MinZ <= q.MaxZ) & (q.MinZ <= p.MaxZ)
+        & (p.CellX == q.CellX) & (p.CellZ == q.CellZ)
+        & (((p.Tagged | q.Tagged) & (FirstColumn | FirstRow)) == (FirstColumn | FirstRow));
+
+    /// <summary>Puts the pairs of each small cell that found two or more into the order the sweep by low x finds them.</summary>
+    private void OrderWithinCells(StepItem[] items)
+    {
+        var bucket = _pairBucket;
+        for (var n = 1; n < _found; n++)
+        {
+            if (bucket[n] != bucket[n - 1] || bucket[n] < 0)
+            {
+                continue;
+            }
+
+            // A run of one cell's pairs from first to n so far: put this one in its place in it.
+            var pair = _pairs[n];
+            var at = n - 1;
+            while (at >= 0 && bucket[at] == bucket[n] && SweptAfter(items, _pairs[at], pair))
+            {
+                _pairs[at + 1] = _pairs[at];
+                at--;
+            }
+
+            _pairs[at + 1] = pair;
+        }
+    }
+
+    /// <summary>Whether the sweep by low x finds pair <paramref name="p"/> after pair <paramref name="q"/>.</summary>
+    private static bool SweptAfter(StepItem[] items, (int A, int B) p, (int A, int B) q)
+    {
+        var (p0, p1) = SweepOrder(items, p);
+        var (q0, q1) = SweepOrder(items, q);
+        var first = Compare(items, p0, q0);
+        return first != 0 ? first > 0 : Compare(items, p1, q1) > 0;
+    }
+
+    private static (int First, int Second) SweepOrder(StepItem[] items, (int A, int B) pair) =>
+        Compare(items, pair.A, pair.B) <= 0 ? (pair.A, pair.B) : (pair.B, pair.A);
+
+    /// <summary>The order of two slots in a swept cell: by low x, then by slot.</summary>
+    private static int Compare(StepItem[] items, int a, int b)
+    {
+        var byX = items[a].Min.X.CompareTo(items[b].Min.X);
+        return byX != 0 ? byX : a.CompareTo(b);
+    }
+
+    private void PairsAside(StepItem[] items, int count)
+    {
         for (var k = 0; k < _asideCount; k++)
         {
             var a = _asideItems[k];
@@ -180,43 +419,34 @@ internal sealed class SpatialHash
                     continue;
                 }
 
-                pairs.Add(a < c ? (a, c) : (c, a));
+                KeepPair(a < c ? (a, c) : (c, a));
             }
         }
     }
 
-    /// <summary>Sorts one bucket by the boxes' low x.</summary>
+    private void KeepPair((int A, int B) pair)
+    {
+        Keep(ref _pairs, _found, _found + 1);
+        Keep(ref _pairBucket, _found, _found + 1);
+        _pairBucket[_found] = -1;
+        _pairs[_found++] = pair;
+    }
+
+    /// <summary>Sorts one crowded bucket by the boxes' low x (introsort: a tie's order is its own).</summary>
     private void SortByLowX(Span<Entry> bucket)
     {
-        if (bucket.Length > InsertionSortLimit)
+        // By plain float keys: a comparer of entries would be boxed on every call.
+        Grow(ref _sortKeys, bucket.Length);
+        var keys = _sortKeys.AsSpan(0, bucket.Length);
+        for (var n = 0; n < bucket.Length; n++)
         {
-            // By plain float keys: a comparer of entries would be boxed on every call.
-            Grow(ref _sortKeys, bucket.Length);
-            var keys = _sortKeys.AsSpan(0, bucket.Length);
-            for (var n = 0; n < bucket.Length; n++)
-            {
-                keys[n] = bucket[n].MinX;
-            }
-
-            keys.Sort(bucket);
-            return;
+            keys[n] = bucket[n].MinX;
         }
 
-        for (var n = 1; n < bucket.Length; n++)
-        {
-            var entry = bucket[n];
-            var at = n - 1;
-            while (at >= 0 && bucket[at].MinX > entry.MinX)
-            {
-                bucket[at + 1] = bucket[at];
-                at--;
-            }
-
-            bucket[at + 1] = entry;
-        }
+        keys.Sort(bucket);
     }
 
-    private void PairsInBucket(ReadOnlySpan<Entry> bucket, StepItem[] items, List<(int A, int B)> pairs)
+    private void PairsInBucket(ReadOnlySpan<Entry> bucket, StepItem[] items)
     {
         for (var i = 0; i < bucket.Length - 1; i++)
         {
@@ -255,7 +485,7 @@ internal sealed class SpatialHash
                     continue;
                 }
 
-                pairs.Add(a < c ? (a, c) : (c, a));
+                KeepPair(a < c ? (a, c) : (c, a));
             }
         }
     }
@@ -285,16 +515,26 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// One collider in one cell, small so the fill's scattered writes and the sweep stay in cache: its slot
-    /// (shifted past the two edge bits), the cell and the low x edge the cell is sorted by.
+    /// One collider in one cell, in half a cache line: its bucket, its slot (shifted past the two edge bits),
+    /// the cell, and its box on the play plane, so the tests of a cell read nothing else.
     /// </summary>
-    private struct Entry
+    private readonly struct Entry(int tagged, int cellX, int cellZ, Flat flat, int bucket)
     {
-        public int Tagged;
-        public int CellX;
-        public int CellZ;
-        public float MinX;
+        public readonly int Bucket = bucket;
+        public readonly int Tagged = tagged;
+        public readonly int CellX = cellX;
+        public readonly int CellZ = cellZ;
+        public readonly float MinX = flat.MinX;
+        public readonly float MaxX = flat.MaxX;
+        public readonly float MinZ = flat.MinZ;
+        public readonly float MaxZ = flat.MaxZ;
     }
+
+    /// <summary>A box on the play plane.</summary>
+    private readonly record struct Flat(float MinX, float MaxX, float MinZ, float MaxZ);
+
+    /// <summary>Two entries whose boxes meet on the play plane, by their places in the cell-ordered array.</summary>
+    private readonly record struct Near(int P, int Q);
 
     /// <summary>
     /// Where a cell's entries go: a plain row-by-row grid over the cells in use when it is not much bigger
@@ -321,10 +561,11 @@ internal sealed class SpatialHash
         public static Layout For(int lowX, int lowZ, int highX, int highZ, int entries)
         {
             var width = (long)highX - lowX + 1;
-            var grid = width * ((long)highZ - lowZ + 1);
-            if (grid <= Math.Max(4L * entries, 1024L))
+            var rows = (long)highZ - lowZ + 1;
+            if (width * rows <= Math.Max(4L * entries, 1024L))
             {
-                return new Layout(lowX, lowZ, (int)width, (int)grid, -1);
+                // A spare column and row, never filled, so a small item's right and upper cells are always in it.
+                return new Layout(lowX, lowZ, (int)width + 1, (int)((width + 1) * (rows + 1)), -1);
             }
 
             var buckets = 16;
@@ -339,7 +580,22 @@ internal sealed class SpatialHash
         public int Bucket(int x, int z) => _mask < 0
             ? ((z - _lowZ) * _width) + (x - _lowX)
             : unchecked((x * 73856093) ^ (z * 19349663)) & _mask;
+
+        /// <summary>The buckets of the two-by-two cells from (x, z) up: in the grid, neighbours in memory.</summary>
+        public Square Square(int x, int z)
+        {
+            if (_mask < 0)
+            {
+                var low = ((z - _lowZ) * _width) + (x - _lowX);
+                return new Square(low, low + 1, low + _width, low + _width + 1);
+            }
+
+            return new Square(Bucket(x, z), Bucket(x + 1, z), Bucket(x, z + 1), Bucket(x + 1, z + 1));
+        }
     }
+
+    /// <summary>Four buckets: a cell, the one to its right, the one above it and the one above and to the right.</summary>
+    private readonly record struct Square(int Low, int Right, int Up, int Far);
 
     private void SetAside(int item)
     {
@@ -350,6 +606,17 @@ internal sealed class SpatialHash
         }
 
         _asideItems[_asideCount++] = item;
+    }
+
+    /// <summary>Room for <paramref name="needed"/>, keeping the first <paramref name="used"/>.</summary>
+    private static void Keep<T>(ref T[] array, int used, int needed)
+    {
+        if (array.Length < needed)
+        {
+            var old = array;
+            Grow(ref array, needed);
+            old.AsSpan(0, used).CopyTo(array);
+        }
     }
 
     internal static void Grow<T>(ref T[] array, int needed)
