@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Nova.Engine.Physics;
 
@@ -43,6 +44,9 @@ internal sealed class SpatialHash
     private (int A, int B)[] _pairs = new (int A, int B)[64];
     private int[] _pairBucket = new int[64];
     private Near[] _near = new Near[64];
+
+    // How many of the scheduled tests a cell of each count up to five runs.
+    private static ReadOnlySpan<int> TestsInCell => [0, 0, 1, 3, 6, 10];
     private int _found;
 
     public float CellSize { get; private set; } = 4f;
@@ -228,71 +232,61 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// The pairs of every cell, in memory order. Most cells hold two to five entries: they run the tests of
-    /// their count straight through, each test worked out in full and its pair kept or not without a jump,
-    /// since the outcomes follow the bodies and no predictor keeps up with thousands of them. Sorting such a
-    /// cell by low x and sweeping it, as a crowded cell still is, cost more in mispredicted jumps than all
-    /// its tests. The pairs of a cell that finds two or more are put into the sweep's order at the end.
+    /// The pairs of every cell, in memory order. Most cells hold up to five entries: each lists the tests of
+    /// its count into one flat schedule, written whole with a few vector stores and counted in by a table,
+    /// and the schedule is then run straight through, each test worked out in full and its pair kept or not
+    /// without a jump. The outcomes and the cells' counts follow the bodies, and no predictor keeps up with
+    /// thousands of them: sorting such a cell by low x and sweeping it, or choosing its tests by its count,
+    /// cost more in mispredicted jumps than the tests. A crowded cell is still sorted and swept. The pairs
+    /// of a cell that finds two or more are put into the sweep's order at the end.
     /// </summary>
     private void SweepBuckets(StepItem[] items, int bucketCount)
     {
         var start = _bucketStart;
-        var sorted = _sorted;
         var n = 0;
+        var first = Vector256.Create(0, 1, 0, 2, 1, 2, 0, 3);
+        var second = Vector256.Create(1, 3, 2, 3, 0, 4, 1, 4);
+        var third = Vector256.Create(2, 4, 3, 4, 0, 0, 0, 0);
+        Keep(ref _near, 0, bucketCount * 2);
         for (var b = 0; b < bucketCount; b++)
         {
             var lo = start[b];
             var size = start[b + 1] - lo;
-            if (size < 2)
-            {
-                continue;
-            }
-
             if (size > SmallCell)
             {
                 n = PairsInCrowdedCell(items, lo, size, n);
                 continue;
             }
 
-            // Room for all ten, kept or not.
-            Keep(ref _near, n, n + 10);
-            var near = _near;
-            ref readonly var e0 = ref sorted[lo];
-            ref readonly var e1 = ref sorted[lo + 1];
-            n = Test(near, n, in e0, in e1, lo, lo + 1);
-            if (size > 2)
-            {
-                ref readonly var e2 = ref sorted[lo + 2];
-                n = Test(near, n, in e0, in e2, lo, lo + 2);
-                n = Test(near, n, in e1, in e2, lo + 1, lo + 2);
-                if (size > 3)
-                {
-                    ref readonly var e3 = ref sorted[lo + 3];
-                    n = Test(near, n, in e0, in e3, lo, lo + 3);
-                    n = Test(near, n, in e1, in e3, lo + 1, lo + 3);
-                    n = Test(near, n, in e2, in e3, lo + 2, lo + 3);
-                    if (size > 4)
-                    {
-                        ref readonly var e4 = ref sorted[lo + 4];
-                        n = Test(near, n, in e0, in e4, lo, lo + 4);
-                        n = Test(near, n, in e1, in e4, lo + 1, lo + 4);
-                        n = Test(near, n, in e2, in e4, lo + 2, lo + 4);
-                        n = Test(near, n, in e3, in e4, lo + 3, lo + 4);
-                    }
-                }
-            }
+            // Room for all ten tests and the third store's spare lanes, in use or not.
+            Keep(ref _near, n, n + 12);
+            ref var at = ref Unsafe.As<Near, int>(ref _near[n]);
+            var cell = Vector256.Create(lo);
+            (first + cell).StoreUnsafe(ref at);
+            (second + cell).StoreUnsafe(ref at, 8);
+            (third + cell).StoreUnsafe(ref at, 16);
+            n += TestsInCell[size];
         }
 
+        n = RunTests(n);
         KeepTouching(items, n);
         OrderWithinCells(items);
     }
 
-    /// <summary>Lists a pair of entries, and counts it in when they meet on the play plane.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Test(Near[] near, int n, in Entry p, in Entry q, int pAt, int qAt)
+    /// <summary>Runs the scheduled tests, keeping those that meet at the front; how many they are.</summary>
+    private int RunTests(int n)
     {
-        near[n] = new Near(pAt, qAt);
-        return n + (MeetFlat(in p, in q) ? 1 : 0);
+        var near = _near;
+        var sorted = _sorted;
+        var kept = 0;
+        for (var m = 0; m < n; m++)
+        {
+            var test = near[m];
+            near[kept] = test;
+            kept += MeetFlat(in sorted[test.P], in sorted[test.Q]) ? 1 : 0;
+        }
+
+        return kept;
     }
 
     /// <summary>A cell of more than five entries: each with each, or sorted by low x and swept when it holds many.</summary>
@@ -301,7 +295,7 @@ internal sealed class SpatialHash
         if (size > CrowdedCell)
         {
             // Its pairs go straight out in the sweep's order, after those found so far.
-            KeepTouching(items, n);
+            KeepTouching(items, RunTests(n));
             var bucket = _sorted.AsSpan(lo, size);
             SortByLowX(bucket);
             PairsInBucket(bucket, items);
@@ -310,12 +304,11 @@ internal sealed class SpatialHash
 
         Keep(ref _near, n, n + (size * (size - 1) / 2));
         var near = _near;
-        var sorted = _sorted;
         for (var i = lo; i < lo + size - 1; i++)
         {
             for (var j = i + 1; j < lo + size; j++)
             {
-                n = Test(near, n, in sorted[i], in sorted[j], i, j);
+                near[n++] = new Near(i, j);
             }
         }
 
