@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
@@ -41,7 +42,7 @@ internal sealed class SpatialHash
 
     private float _inverseCellSize = 0.25f;
     private int[] _layerContacts = Array.Empty<int>();
-    private (int A, int B)[] _pairs = new (int A, int B)[64];
+    private PairCandidate[] _pairs = new PairCandidate[64];
     private int[] _pairBucket = new int[64];
     private Near[] _near = new Near[64];
 
@@ -59,9 +60,10 @@ internal sealed class SpatialHash
 
     /// <summary>
     /// Every pair (lower slot first) of live items whose boxes meet and that may make a trigger contact:
-    /// the layers of the items (rows of the layers each layer meets) are checked before anything is listed.
+    /// the layers of the items (rows of the layers each layer meets) are checked before anything is listed,
+    /// and two balls must touch.
     /// </summary>
-    public void FindPairs(StepItem[] items, int[] layerContacts, int count, List<(int A, int B)> pairs)
+    public void FindPairs(StepItem[] items, int[] layerContacts, int count, List<PairCandidate> pairs)
     {
         pairs.Clear();
         _layerContacts = layerContacts;
@@ -337,8 +339,9 @@ internal sealed class SpatialHash
             var meet = (box.Min.Y <= other.Max.Y) & (other.Min.Y <= box.Max.Y)
                 & ((both & StepItem.Trigger) != 0) & ((both & StepItem.HasBody) != 0)
                 & (box.Group != other.Group)
-                & (((layers[box.Layer] >> other.Layer) & 1) != 0);
-            kept[found] = a < c ? (a, c) : (c, a);
+                & (((layers[box.Layer] >> other.Layer) & 1) != 0)
+                & BallsTouch(in box, in other);
+            kept[found] = a < c ? Candidate(in box, a, in other, c) : Candidate(in other, c, in box, a);
             keptBucket[found] = sorted[k].Bucket;
             found += meet ? 1 : 0;
         }
@@ -381,8 +384,21 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>
+    /// False only for two balls that do not touch; worked out the way the shapes' own ball test does it, so
+    /// the answer is the same to the last bit.
+    /// </summary>
+    private static bool BallsTouch(in StepItem p, in StepItem q)
+    {
+        var reach = p.Radius + q.Radius;
+        return (p.Flags & q.Flags & StepItem.Ball) == 0 || Vector3.DistanceSquared(p.Center, q.Center) <= reach * reach;
+    }
+
+    private static PairCandidate Candidate(in StepItem low, int a, in StepItem high, int b) =>
+        new(a, b, low.Id, high.Id, low.Flags, high.Flags);
+
     /// <summary>Whether the sweep by low x finds pair <paramref name="p"/> after pair <paramref name="q"/>.</summary>
-    private static bool SweptAfter(StepItem[] items, (int A, int B) p, (int A, int B) q)
+    private static bool SweptAfter(StepItem[] items, PairCandidate p, PairCandidate q)
     {
         var (p0, p1) = SweepOrder(items, p);
         var (q0, q1) = SweepOrder(items, q);
@@ -390,7 +406,7 @@ internal sealed class SpatialHash
         return first != 0 ? first > 0 : Compare(items, p1, q1) > 0;
     }
 
-    private static (int First, int Second) SweepOrder(StepItem[] items, (int A, int B) pair) =>
+    private static (int First, int Second) SweepOrder(StepItem[] items, PairCandidate pair) =>
         Compare(items, pair.A, pair.B) <= 0 ? (pair.A, pair.B) : (pair.B, pair.A);
 
     /// <summary>The order of two slots in a swept cell: by low x, then by slot.</summary>
@@ -412,17 +428,25 @@ internal sealed class SpatialHash
                     continue;
                 }
 
-                KeepPair(a < c ? (a, c) : (c, a));
+                KeepPair(items, a, c);
             }
         }
     }
 
-    private void KeepPair((int A, int B) pair)
+    /// <summary>A pair of a crowded cell or with a collider kept aside, kept in the order found.</summary>
+    private void KeepPair(StepItem[] items, int a, int c)
     {
+        ref readonly var p = ref items[a];
+        ref readonly var q = ref items[c];
+        if (!BallsTouch(in p, in q))
+        {
+            return;
+        }
+
         Keep(ref _pairs, _found, _found + 1);
         Keep(ref _pairBucket, _found, _found + 1);
         _pairBucket[_found] = -1;
-        _pairs[_found++] = pair;
+        _pairs[_found++] = a < c ? Candidate(in p, a, in q, c) : Candidate(in q, c, in p, a);
     }
 
     /// <summary>Sorts one crowded bucket by the boxes' low x (introsort: a tie's order is its own).</summary>
@@ -478,7 +502,7 @@ internal sealed class SpatialHash
                     continue;
                 }
 
-                KeepPair(a < c ? (a, c) : (c, a));
+                KeepPair(items, a, c);
             }
         }
     }
