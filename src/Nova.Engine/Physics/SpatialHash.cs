@@ -239,8 +239,9 @@ internal sealed class SpatialHash
     /// and the schedule is then run straight through, each test worked out in full and its pair kept or not
     /// without a jump. The outcomes and the cells' counts follow the bodies, and no predictor keeps up with
     /// thousands of them: sorting such a cell by low x and sweeping it, or choosing its tests by its count,
-    /// cost more in mispredicted jumps than the tests. A crowded cell is still sorted and swept. The pairs
-    /// of a cell that finds two or more are put into the sweep's order at the end.
+    /// cost more in mispredicted jumps than the tests. A cell of six to sixteen lists each entry with each;
+    /// a crowded one is still sorted and swept. The pairs of a cell that finds two or more are put into the
+    /// sweep's order at the end.
     /// </summary>
     private void SweepBuckets(StepItem[] items, int bucketCount)
     {
