@@ -21,10 +21,12 @@ internal sealed class SpatialHash
     // Beyond this a cell number no longer fits an int; such boxes are kept aside.
     private const float MaxCellNumber = 1e9f;
 
-    // Cells of up to this many entries run a fixed set of tests, the rest test each entry with each.
+    // Cells of up to this many entries run a fixed set of tests, and up to the next count list each entry
+    // with each; bigger ones are sorted by low x and swept.
     private const int SmallCell = 5;
+    private const int ListedCell = 8;
 
-    // Cells of more than this (a packed field) are sorted by low x and swept instead.
+    // Cells of more than this (a packed field) are sorted by introsort rather than in place.
     private const int CrowdedCell = 16;
 
     // Entry edge bits: the entry's cell is the first column / first row its item covers.
@@ -239,7 +241,7 @@ internal sealed class SpatialHash
     /// and the schedule is then run straight through, each test worked out in full and its pair kept or not
     /// without a jump. The outcomes and the cells' counts follow the bodies, and no predictor keeps up with
     /// thousands of them: sorting such a cell by low x and sweeping it, or choosing its tests by its count,
-    /// cost more in mispredicted jumps than the tests. A cell of six to sixteen lists each entry with each;
+    /// cost more in mispredicted jumps than the tests. A cell of six to eight lists each entry with each;
     /// a crowded one is still sorted and swept. The pairs of a cell that finds two or more are put into the
     /// sweep's order at the end.
     /// </summary>
@@ -292,12 +294,15 @@ internal sealed class SpatialHash
         return kept;
     }
 
-    /// <summary>A cell of more than five entries: each with each, or sorted by low x and swept when it holds many.</summary>
+    /// <summary>
+    /// A cell of six to eight entries lists each with each. A bigger one is sorted by low x and swept, its
+    /// pairs going straight out in the sweep's order after those found so far: where bolts crowd a lane,
+    /// testing each with each would cost more than the sort.
+    /// </summary>
     private int PairsInCrowdedCell(StepItem[] items, int lo, int size, int n)
     {
-        if (size > CrowdedCell)
+        if (size > ListedCell)
         {
-            // Its pairs go straight out in the sweep's order, after those found so far.
             KeepTouching(items, RunTests(n));
             var bucket = _sorted.AsSpan(lo, size);
             SortByLowX(bucket);
@@ -450,18 +455,35 @@ internal sealed class SpatialHash
         _pairs[_found++] = a < c ? Candidate(in p, a, in q, c) : Candidate(in q, c, in p, a);
     }
 
-    /// <summary>Sorts one crowded bucket by the boxes' low x (introsort: a tie's order is its own).</summary>
+    /// <summary>Sorts one crowded bucket by the boxes' low x: in place, ties in slot order, or by introsort when it holds many.</summary>
     private void SortByLowX(Span<Entry> bucket)
     {
-        // By plain float keys: a comparer of entries would be boxed on every call.
-        Grow(ref _sortKeys, bucket.Length);
-        var keys = _sortKeys.AsSpan(0, bucket.Length);
-        for (var n = 0; n < bucket.Length; n++)
+        if (bucket.Length > CrowdedCell)
         {
-            keys[n] = bucket[n].MinX;
+            // By plain float keys: a comparer of entries would be boxed on every call.
+            Grow(ref _sortKeys, bucket.Length);
+            var keys = _sortKeys.AsSpan(0, bucket.Length);
+            for (var n = 0; n < bucket.Length; n++)
+            {
+                keys[n] = bucket[n].MinX;
+            }
+
+            keys.Sort(bucket);
+            return;
         }
 
-        keys.Sort(bucket);
+        for (var n = 1; n < bucket.Length; n++)
+        {
+            var entry = bucket[n];
+            var at = n - 1;
+            while (at >= 0 && bucket[at].MinX > entry.MinX)
+            {
+                bucket[at + 1] = bucket[at];
+                at--;
+            }
+
+            bucket[at + 1] = entry;
+        }
     }
 
     private void PairsInBucket(ReadOnlySpan<Entry> bucket, StepItem[] items)

@@ -188,8 +188,8 @@ public class BroadphaseTests
     [Fact]
     public void Contacts_come_cell_by_cell_in_rows_and_by_low_x_within_a_cell()
     {
-        // A crowded cell, a busy one and a sparse field: each kind of cell has its own way of finding pairs,
-        // and all of them must hand the pairs on in the same order.
+        // A crowded cell, two busy ones and a sparse field: each kind of cell has its own way of finding
+        // pairs, and all of them must hand the pairs on in the same order.
         using var world = new World();
         var random = new Random(7);
         var balls = new List<(SphereCollider Ball, int Index)>();
@@ -213,6 +213,12 @@ public class BroadphaseTests
         for (var i = 0; i < 10; i++)
         {
             Add(20.5f + (3f * random.NextSingle()), 4.5f + (3f * random.NextSingle()));
+        }
+
+        // Seven wholly inside one cell.
+        for (var i = 0; i < 7; i++)
+        {
+            Add(29.2f + (1.6f * random.NextSingle()), 21.2f + (1.6f * random.NextSingle()));
         }
 
         for (var i = 0; i < 160; i++)
