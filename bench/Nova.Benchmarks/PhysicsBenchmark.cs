@@ -22,6 +22,9 @@ public class PhysicsBenchmark : IDisposable
     private World _world = null!;
     private int _steps;
 
+    /// <summary>The field's random seed; the physics probe steps fields of several seeds in turn.</summary>
+    public int Seed { get; set; } = 5;
+
     [Params(1000, 3000, 10000)]
     public int Bodies { get; set; }
 
@@ -31,7 +34,7 @@ public class PhysicsBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldOptions { Seed = 5 });
+        _world = new World(new WorldOptions { Seed = Seed });
         var scale = Spread == "Density" ? MathF.Sqrt(Bodies / (float)BaseCount) : 1f;
         var halfWidth = BaseWidth * 0.5f * scale;
         var halfLength = BaseLength * 0.5f * scale;

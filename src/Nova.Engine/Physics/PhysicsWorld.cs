@@ -30,7 +30,7 @@ public sealed class PhysicsWorld
     private readonly List<int> _releasedIds = new();
     private readonly SpatialHash _grid = new();
     private readonly QueryGrid _queries = new();
-    private readonly List<(int A, int B)> _candidates = new();
+    private readonly List<PairCandidate> _candidates = new();
     private readonly List<TriggerContact> _calls = new();
     private readonly List<RaycastHit> _hitBuffer = new();
     private readonly List<Collider> _overlapBuffer = new();
@@ -45,7 +45,6 @@ public sealed class PhysicsWorld
     private int _stepNumber;
 
     // The step's volumes: balls (most colliders) as a centre and radius, other shapes whole.
-    private Ball[] _balls = new Ball[64];
     private ColliderShape[] _shapes = new ColliderShape[64];
 
     // Row n: the layers that layer n meets in contacts (all of them until told otherwise).
@@ -276,24 +275,19 @@ public sealed class PhysicsWorld
         _nextKeys.Clear();
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var (a, b) = _candidates[i];
-            ref readonly var itemA = ref _items[a];
-            ref readonly var itemB = ref _items[b];
-            if (!Overlaps(a, in itemA, b, in itemB))
+            var pair = _candidates[i];
+            if (!pair.BothBalls && !Overlaps(in _items[pair.A], pair.A, in _items[pair.B], pair.B))
             {
                 continue;
             }
 
-            // Ids from the step's own array: reading them off the colliders would visit two objects per pair.
-            var idA = itemA.Id;
-            var idB = itemB.Id;
-            var key = TriggerContact.PairKey(idA, idB);
+            var key = TriggerContact.PairKey(pair.IdA, pair.IdB);
             if (_nextKeys.Add(key))
             {
                 var phase = _contactKeys.Contains(key) ? TriggerPhase.Stay : TriggerPhase.Enter;
-                var heard = ((itemA.Flags & StepItem.Heard) != 0 ? TriggerContact.HeardA : 0)
-                    | ((itemB.Flags & StepItem.Heard) != 0 ? TriggerContact.HeardB : 0);
-                _nextContacts.Add(new TriggerContact(_colliders[a], _colliders[b], idA, idB, phase, (byte)heard));
+                var heard = ((pair.FlagsA & StepItem.Heard) != 0 ? TriggerContact.HeardA : 0)
+                    | ((pair.FlagsB & StepItem.Heard) != 0 ? TriggerContact.HeardB : 0);
+                _nextContacts.Add(new TriggerContact(_colliders[pair.A], _colliders[pair.B], pair.IdA, pair.IdB, phase, (byte)heard));
             }
         }
 
@@ -434,7 +428,6 @@ public sealed class PhysicsWorld
         {
             var size = Math.Max(count, _items.Length * 2);
             _items = new StepItem[size];
-            _balls = new Ball[size];
             _shapes = new ColliderShape[size];
             _refreshedIn = new int[size];
         }
@@ -488,7 +481,8 @@ public sealed class PhysicsWorld
         if (shape.Kind == ShapeKind.Sphere)
         {
             flags |= StepItem.Ball;
-            _balls[i] = new Ball(shape.Center, shape.Radius);
+            item.Center = shape.Center;
+            item.Radius = shape.Radius;
         }
         else
         {
@@ -526,21 +520,11 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Whether the step's volumes of two slots meet; two balls are compared straight from their array.</summary>
-    private bool Overlaps(int a, in StepItem itemA, int b, in StepItem itemB)
+    /// <summary>Whether the step's volumes of two slots meet, not both balls (the pair search tests those).</summary>
+    private bool Overlaps(in StepItem itemA, int a, in StepItem itemB, int b)
     {
-        var balls = itemA.Flags & itemB.Flags & StepItem.Ball;
-        if (balls != 0)
-        {
-            // As the shapes' own ball test does it, so the answer is the same to the last bit.
-            ref readonly var p = ref _balls[a];
-            ref readonly var q = ref _balls[b];
-            var reach = p.Radius + q.Radius;
-            return Vector3.DistanceSquared(p.Center, q.Center) <= reach * reach;
-        }
-
-        var shapeA = (itemA.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(_balls[a].Center, _balls[a].Radius) : _shapes[a];
-        var shapeB = (itemB.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(_balls[b].Center, _balls[b].Radius) : _shapes[b];
+        var shapeA = (itemA.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(itemA.Center, itemA.Radius) : _shapes[a];
+        var shapeB = (itemB.Flags & StepItem.Ball) != 0 ? ColliderShape.Sphere(itemB.Center, itemB.Radius) : _shapes[b];
         return ShapeOverlap.Overlaps(in shapeA, in shapeB);
     }
 
@@ -668,7 +652,4 @@ public sealed class PhysicsWorld
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    /// <summary>A ball's world centre and radius, all the contact test needs of it.</summary>
-    private readonly record struct Ball(Vector3 Center, float Radius);
 }

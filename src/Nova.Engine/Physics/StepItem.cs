@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Nova.Engine.Physics;
 
 /// <summary>
-/// What a physics step knows of one collider, by slot, in one flat array: its world box, its body group,
-/// id, layer and flags, so the pair search and the contact test read one small record instead of the
-/// collider and its object.
+/// What a physics step knows of one collider, by slot, in one flat array: its world box, a ball's centre
+/// and radius, its body group, id, layer and flags, so the pair search and the contact test read one small
+/// record instead of the collider and its object.
 /// </summary>
 internal struct StepItem
 {
@@ -13,7 +13,7 @@ internal struct StepItem
     public const byte Trigger = 2;
     public const byte HasBody = 4;
 
-    /// <summary>A plain ball: its centre and radius are in the step's ball array, no full shape is kept.</summary>
+    /// <summary>A plain ball: its centre and radius are all its shape, no full shape is kept.</summary>
     public const byte Ball = 8;
 
     /// <summary>Its object, or its body's, listened for trigger calls when the step began.</summary>
@@ -21,6 +21,12 @@ internal struct StepItem
 
     public Vector3 Min;
     public Vector3 Max;
+
+    /// <summary>A ball's world centre (balls only).</summary>
+    public Vector3 Center;
+
+    /// <summary>A ball's world radius (balls only).</summary>
+    public float Radius;
 
     /// <summary>The slot of its body, or a number of its own when it has none: one group never touches itself.</summary>
     public int Group;

@@ -184,4 +184,85 @@ public class BroadphaseTests
             }
         }
     }
+
+    [Fact]
+    public void Contacts_come_cell_by_cell_in_rows_and_by_low_x_within_a_cell()
+    {
+        // A crowded cell, two busy ones and a sparse field: each kind of cell has its own way of finding
+        // pairs, and all of them must hand the pairs on in the same order.
+        using var world = new World();
+        var random = new Random(7);
+        var balls = new List<(SphereCollider Ball, int Index)>();
+        void Add(float x, float z)
+        {
+            var index = balls.Count;
+            var go = world.CreateObject("b" + index);
+            go.Transform.Position = new Vector3(x, 0f, z);
+            var ball = go.AddComponent<SphereCollider>();
+            ball.IsTrigger = true;
+            ball.Radius = 0.3f + (0.7f * random.NextSingle());
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            balls.Add((ball, index));
+        }
+
+        for (var i = 0; i < 24; i++)
+        {
+            Add(8.5f + (3f * random.NextSingle()), 8.5f + (3f * random.NextSingle()));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Add(20.5f + (3f * random.NextSingle()), 4.5f + (3f * random.NextSingle()));
+        }
+
+        // Seven wholly inside one cell.
+        for (var i = 0; i < 7; i++)
+        {
+            Add(29.2f + (1.6f * random.NextSingle()), 21.2f + (1.6f * random.NextSingle()));
+        }
+
+        for (var i = 0; i < 160; i++)
+        {
+            Add(60f * random.NextSingle(), 60f * random.NextSingle());
+        }
+
+        world.Step(PhysicsFixture.Step);
+        var byCollider = balls.ToDictionary(b => (Collider)b.Ball, b => b);
+        var expected = new List<(float CellZ, float CellX, float FirstX, int First, float SecondX, int Second, string Names)>();
+        for (var i = 0; i < balls.Count; i++)
+        {
+            for (var j = i + 1; j < balls.Count; j++)
+            {
+                var (p, q) = (balls[i], balls[j]);
+                var pc = p.Ball.Transform.Position;
+                var qc = q.Ball.Transform.Position;
+                var reach = p.Ball.Radius + q.Ball.Radius;
+                if (Vector3.DistanceSquared(pc, qc) > reach * reach)
+                {
+                    continue;
+                }
+
+                // Each pair is found in the cell holding the low corner of the overlap of the two boxes.
+                var pMinX = pc.X - p.Ball.Radius;
+                var qMinX = qc.X - q.Ball.Radius;
+                var lowZ = MathF.Max(pc.Z - p.Ball.Radius, qc.Z - q.Ball.Radius);
+                var cellX = MathF.Floor(MathF.Max(pMinX, qMinX) / 4f);
+                var cellZ = MathF.Floor(lowZ / 4f);
+                var (first, second) = pMinX <= qMinX ? (p, q) : (q, p);
+                var firstX = first.Index == p.Index ? pMinX : qMinX;
+                var secondX = first.Index == p.Index ? qMinX : pMinX;
+                expected.Add((cellZ, cellX, firstX, first.Index, secondX, second.Index, p.Ball.Name + "|" + q.Ball.Name));
+            }
+        }
+
+        Assert.True(expected.Count > 60, "the fixture should make plenty of contacts");
+        var ordered = expected.OrderBy(e => e.CellZ).ThenBy(e => e.CellX).ThenBy(e => e.FirstX).ThenBy(e => e.First)
+            .ThenBy(e => e.SecondX).ThenBy(e => e.Second).Select(e => e.Names).ToList();
+        var contacts = new List<(Collider A, Collider B)>();
+        world.Physics.CopyContacts(contacts);
+
+        // The collider made first is always the pair's first side.
+        Assert.All(contacts, c => Assert.True(byCollider[c.A].Index < byCollider[c.B].Index));
+        Assert.Equal(ordered, contacts.Select(c => c.A.Name + "|" + c.B.Name).ToList());
+    }
 }
