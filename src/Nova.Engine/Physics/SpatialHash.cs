@@ -49,7 +49,7 @@ internal sealed class SpatialHash
     private Near[] _near = new Near[64];
 
     // How many of the scheduled tests a cell of each count up to five runs.
-    private static ReadOnlySpan<int> TestsInCell => [0, 0, 1, 3, 6, 10];
+    private static readonly int[] TestsInCell = [0, 0, 1, 3, 6, 10];
     private int _found;
 
     public float CellSize { get; private set; } = 4f;
