@@ -44,7 +44,7 @@ public sealed class PhysicsWorld
     private int[] _refreshedIn = new int[64];
     private int _stepNumber;
 
-    // The step's volumes: balls (most colliders) as a centre and radius, other shapes whole.
+    // The step's whole shapes of the colliders that are not plain balls (a ball's is in its step record).
     private ColliderShape[] _shapes = new ColliderShape[64];
 
     // Row n: the layers that layer n meets in contacts (all of them until told otherwise).

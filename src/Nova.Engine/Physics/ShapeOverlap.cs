@@ -20,13 +20,20 @@ internal static class ShapeOverlap
             return RoundBox(in a, in b);
         }
 
-        var reach = a.Radius + b.Radius;
         if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
         {
-            return Vector3.DistanceSquared(a.Center, b.Center) <= reach * reach;
+            return Balls(a.Center, a.Radius, b.Center, b.Radius);
         }
 
+        var reach = a.Radius + b.Radius;
         return Geometry.SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= reach * reach;
+    }
+
+    /// <summary>Two balls; the physics step's pair search asks this too, so both give the same answer to the last bit.</summary>
+    public static bool Balls(Vector3 centerA, float radiusA, Vector3 centerB, float radiusB)
+    {
+        var reach = radiusA + radiusB;
+        return Vector3.DistanceSquared(centerA, centerB) <= reach * reach;
     }
 
     /// <summary>A sphere or capsule against an oriented box.</summary>

@@ -252,7 +252,6 @@ internal sealed class SpatialHash
         var first = Vector256.Create(0, 1, 0, 2, 1, 2, 0, 3);
         var second = Vector256.Create(1, 3, 2, 3, 0, 4, 1, 4);
         var third = Vector256.Create(2, 4, 3, 4, 0, 0, 0, 0);
-        Keep(ref _near, 0, bucketCount * 2);
         for (var b = 0; b < bucketCount; b++)
         {
             var lo = start[b];
@@ -332,7 +331,6 @@ internal sealed class SpatialHash
         Keep(ref _pairBucket, _found, _found + n);
         var kept = _pairs;
         var keptBucket = _pairBucket;
-        var layers = _layerContacts;
         var found = _found;
         for (var m = 0; m < n; m++)
         {
@@ -341,11 +339,8 @@ internal sealed class SpatialHash
             var c = sorted[j].Tagged >> 2;
             ref readonly var box = ref items[a];
             ref readonly var other = ref items[c];
-            var both = box.Flags | other.Flags;
             var meet = (box.Min.Y <= other.Max.Y) & (other.Min.Y <= box.Max.Y)
-                & ((both & StepItem.Trigger) != 0) & ((both & StepItem.HasBody) != 0)
-                & (box.Group != other.Group)
-                & (((layers[box.Layer] >> other.Layer) & 1) != 0)
+                & MayTouch(in box, in other)
                 & BallsTouch(in box, in other);
             kept[found] = a < c ? Candidate(in box, a, in other, c) : Candidate(in other, c, in box, a);
             keptBucket[found] = sorted[k].Bucket;
@@ -390,15 +385,9 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>
-    /// False only for two balls that do not touch; worked out the way the shapes' own ball test does it, so
-    /// the answer is the same to the last bit.
-    /// </summary>
-    private static bool BallsTouch(in StepItem p, in StepItem q)
-    {
-        var reach = p.Radius + q.Radius;
-        return (p.Flags & q.Flags & StepItem.Ball) == 0 || Vector3.DistanceSquared(p.Center, q.Center) <= reach * reach;
-    }
+    /// <summary>False only for two balls that do not touch; any other pair's centres are worked with and not looked at.</summary>
+    private static bool BallsTouch(in StepItem p, in StepItem q) =>
+        ((p.Flags & q.Flags & StepItem.Ball) == 0) | ShapeOverlap.Balls(p.Center, p.Radius, q.Center, q.Radius);
 
     private static PairCandidate Candidate(in StepItem low, int a, in StepItem high, int b) =>
         new(a, b, low.Id, high.Id, low.Flags, high.Flags);
@@ -531,13 +520,14 @@ internal sealed class SpatialHash
     }
 
     /// <summary>
-    /// At least one trigger, at least one body, not two parts of the same body, and layers that meet.
+    /// At least one trigger, at least one body, not two parts of the same body, and layers that meet: worked out
+    /// whole, without a jump, as the small cells' tests run it thousands of times a step.
     /// </summary>
     private bool MayTouch(in StepItem a, in StepItem b)
     {
         var both = a.Flags | b.Flags;
-        return (both & StepItem.Trigger) != 0 && (both & StepItem.HasBody) != 0 && a.Group != b.Group
-            && (_layerContacts[a.Layer] & (1 << b.Layer)) != 0;
+        return ((both & StepItem.Trigger) != 0) & ((both & StepItem.HasBody) != 0) & (a.Group != b.Group)
+            & (((_layerContacts[a.Layer] >> b.Layer) & 1) != 0);
     }
 
     private static bool BoxesMeet(in StepItem p, in StepItem q) =>
